@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Hulao.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls <see cref="Start"/> once, on the first
+/// frame the component is active, then <see cref="Update"/> every frame while it stays active and enabled.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject
+    {
+        get => _gameObject ?? throw new InvalidOperationException("component is not attached");
+        internal set => _gameObject = value;
+    }
+
+    public bool Enabled { get; set; } = true;
+    internal bool Started { get; set; }
+    internal bool Destroyed { get; private set; }
+
+    public bool IsActiveAndEnabled => Enabled && !Destroyed && _gameObject != null && _gameObject.ActiveInHierarchy;
+
+    public string Name => GameObject.Name;
+
+    /// <summary>Called right after the component is added, before any frame; use it for defaults.</summary>
+    protected internal virtual void OnAttached() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    /// <summary>The app was sent to the background (true) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnDestroy() { }
+
+    internal void RunDestroy()
+    {
+        if (Destroyed) return;
+        Destroyed = true;
+        Engine.TryCurrent?.CancelAll(this);
+        OnDestroy();
+    }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    // ---- timers by operation name -----------------------------------------------------------
+
+    /// <summary>Calls the named parameterless operation of this component once, after a delay in game time.</summary>
+    public void Invoke(string methodName, float delay) => Engine.Current.Schedule(this, ResolveMethod(methodName), delay, -1f);
+
+    /// <summary>Calls the named operation after a delay and then every period, in game time.</summary>
+    public void InvokeRepeating(string methodName, float delay, float period)
+        => Engine.Current.Schedule(this, ResolveMethod(methodName), delay, Math.Max(period, 0.0001f));
+
+    public void CancelInvoke() => Engine.Current.CancelInvokes(this);
+
+    public bool IsInvoking(string methodName) => Engine.Current.IsInvoking(this, methodName);
+
+    // ---- routines ---------------------------------------------------------------------------
+
+    /// <summary>Runs an iterator across frames; it yields null (next frame), a <see cref="WaitForSeconds"/> or any <see cref="IWait"/>.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => Engine.Current.StartRoutine(this, routine);
+
+    public void StopAllCoroutines() => Engine.Current.StopRoutines(this);
+
+    private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
+
+    private MethodInfo ResolveMethod(string name)
+    {
+        var key = (GetType(), name);
+        if (!MethodCache.TryGetValue(key, out var m))
+        {
+            m = GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                ?? throw new MissingMethodException(GetType().Name, name);
+            MethodCache[key] = m;
+        }
+        return m;
+    }
+
+    /// <summary>Shallow copy used by the object cloner; engine bookkeeping is reset by the caller.</summary>
+    internal Component CloneShallow()
+    {
+        var c = (Component)MemberwiseClone();
+        c._gameObject = null;
+        c.Started = false;
+        c.Destroyed = false;
+        return c;
+    }
+}

@@ -1,0 +1,268 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Hulao.Platform;
+
+/// <summary>
+/// The running game: clock, random source, input, scenes and resources, and the frame loop that calls
+/// components, timers, routines, tweens and layouts. One engine runs at a time; <see cref="Current"/> is it.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? _current;
+
+    private readonly List<Component> _frameList = new();
+    private readonly List<ScheduledCall> _calls = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<(GameObject Obj, float Due)> _destroys = new();
+    private string? _pendingScene;
+
+    public Engine(int seed = 1, AppInfo? app = null)
+    {
+        Random = new RandomSource(seed);
+        App = app ?? new AppInfo();
+        Events = new EventSystem(this);
+        Persistent = new Scene("DontDestroyOnLoad");
+        _current = this;
+    }
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running");
+    public static Engine? TryCurrent => _current;
+
+    public GameClock Clock { get; } = new();
+    public RandomSource Random { get; }
+    public InputState Input { get; } = new();
+    public SceneRegistry Scenes { get; } = new();
+    public Resources Resources { get; } = new();
+    public Tweener Tweens { get; } = new();
+    public EventSystem Events { get; }
+    public AppInfo App { get; }
+    public Scene? ActiveScene { get; private set; }
+    /// <summary>Objects that outlive scene loads.</summary>
+    public Scene Persistent { get; }
+
+    /// <summary>Raised after a scene was built and made active.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    // ---- scenes -----------------------------------------------------------------------------
+
+    /// <summary>Replaces the current scene at the end of this frame (at once when no frame is running).</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name)) { Log.Error($"no scene named {name}"); return; }
+        if (_inFrame) _pendingScene = name; else LoadSceneNow(name);
+    }
+
+    private void LoadSceneNow(string name)
+    {
+        if (ActiveScene != null)
+            foreach (var root in ActiveScene.Roots.ToArray()) root.DestroyNow();
+        _destroys.RemoveAll(d => d.Obj.IsDestroyed);
+        ActiveScene = Scenes.Build(name);
+        Events.Reset();
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    /// <summary>Moves a root object to the persistent scene.</summary>
+    public void KeepAcrossLoads(GameObject root)
+    {
+        root.SurvivesSceneLoad = true;
+        ActiveScene?.Roots.Remove(root);
+        Persistent.AddRoot(root);
+    }
+
+    /// <summary>The active object of that name in the current scene or the persistent one.</summary>
+    public GameObject? FindObject(string name)
+        => ActiveScene?.FindActiveByName(name) ?? Persistent.FindActiveByName(name);
+
+    public T? FindObjectOfType<T>() where T : class
+        => ActiveScene?.FindObjectOfType<T>() ?? Persistent.FindObjectOfType<T>();
+
+    // ---- the frame --------------------------------------------------------------------------
+
+    private bool _inFrame;
+
+    /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
+    public void Step(float dt)
+    {
+        _inFrame = true;
+        try
+        {
+            Clock.Advance(dt);
+            Events.Process(Input);
+            CollectComponents();
+            foreach (var c in _frameList)
+            {
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                Guard(c, "start", c.Start);
+            }
+            foreach (var c in _frameList)
+                if (c.Started && c.IsActiveAndEnabled) Guard(c, "update", c.Update);
+            RunCalls();
+            RunRoutines();
+            Tweens.Update(Clock.DeltaTime);
+            RunLayouts();
+            RunDestroys();
+        }
+        finally
+        {
+            _inFrame = false;
+            Input.EndFrame();
+        }
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(name);
+        }
+    }
+
+    /// <summary>The app goes to the background or comes back; the clock stands still while paused.</summary>
+    public void SetPaused(bool paused)
+    {
+        Clock.Paused = paused;
+        CollectComponents();
+        foreach (var c in _frameList)
+            if (c.IsActiveAndEnabled) Guard(c, "pause", () => c.OnApplicationPause(paused));
+    }
+
+    private void CollectComponents()
+    {
+        _frameList.Clear();
+        if (ActiveScene != null) Collect(ActiveScene);
+        Collect(Persistent);
+    }
+
+    private void Collect(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            CollectFrom(root);
+    }
+
+    private void CollectFrom(GameObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) _frameList.Add(comps[i]);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectFrom(children[i]);
+    }
+
+    private static void Guard(Component c, string what, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name}.{what} on {c.GameObject.Path} failed: {e}"); }
+    }
+
+    private void RunLayouts()
+    {
+        foreach (var c in _frameList)
+            if (c is LayoutGroup g && c.IsActiveAndEnabled) g.Arrange();
+    }
+
+    // ---- delayed and repeating calls -----------------------------------------------------------
+
+    private sealed class ScheduledCall
+    {
+        public required Component Owner;
+        public required MethodInfo Method;
+        public float Due;
+        public float Period; // < 0: once
+        public bool Cancelled;
+    }
+
+    internal void Schedule(Component owner, MethodInfo method, float delay, float period)
+        => _calls.Add(new ScheduledCall { Owner = owner, Method = method, Due = Clock.Time + Math.Max(0, delay), Period = period });
+
+    internal void CancelInvokes(Component owner)
+    {
+        foreach (var c in _calls) if (c.Owner == owner) c.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Component owner, string name)
+        => _calls.Any(c => c.Owner == owner && !c.Cancelled && c.Method.Name == name);
+
+    internal void CancelAll(Component owner)
+    {
+        CancelInvokes(owner);
+        StopRoutines(owner);
+    }
+
+    public int PendingCallCount => _calls.Count(c => !c.Cancelled);
+
+    private void RunCalls()
+    {
+        // Calls added while running wait for a later frame, as their due time is in the future anyway.
+        var count = _calls.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var call = _calls[i];
+            if (call.Cancelled || call.Due > Clock.Time) continue;
+            if (call.Owner.Destroyed || call.Owner.GameObject.IsDestroyed) { call.Cancelled = true; continue; }
+            if (call.Period < 0) call.Cancelled = true;
+            else call.Due += call.Period;
+            try { call.Method.Invoke(call.Owner, null); }
+            catch (TargetInvocationException e) { Log.Error($"{call.Owner.GetType().Name}.{call.Method.Name} failed: {e.InnerException}"); }
+        }
+        _calls.RemoveAll(c => c.Cancelled);
+    }
+
+    // ---- routines ---------------------------------------------------------------------------
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        _routines.Add(r);
+        r.Step();
+        return r;
+    }
+
+    internal void StopRoutines(Component owner)
+    {
+        foreach (var r in _routines) if (r.Owner == owner) r.Stop();
+    }
+
+    public int RunningRoutineCount => _routines.Count(r => !r.IsDone);
+
+    private void RunRoutines()
+    {
+        var count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) continue;
+            if (r.Owner.Destroyed || r.Owner.GameObject.IsDestroyed) { r.Stop(); continue; }
+            r.Step();
+        }
+        _routines.RemoveAll(r => r.IsDone);
+    }
+
+    // ---- destruction ------------------------------------------------------------------------
+
+    internal void RequestDestroy(GameObject obj, float delay)
+    {
+        var due = Clock.Time + Math.Max(0, delay);
+        for (int i = 0; i < _destroys.Count; i++)
+        {
+            // The earliest request decides.
+            if (_destroys[i].Obj != obj) continue;
+            if (due < _destroys[i].Due) _destroys[i] = (obj, due);
+            return;
+        }
+        _destroys.Add((obj, due));
+        if (!_inFrame && delay <= 0) RunDestroys();
+    }
+
+    public bool IsDestroyScheduled(GameObject obj) => _destroys.Any(d => d.Obj == obj);
+
+    private void RunDestroys()
+    {
+        for (int i = 0; i < _destroys.Count; i++)
+        {
+            var (obj, due) = _destroys[i];
+            if (due <= Clock.Time) obj.DestroyNow();
+        }
+        _destroys.RemoveAll(d => d.Obj.IsDestroyed);
+    }
+}

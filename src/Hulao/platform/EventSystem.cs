@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Hulao.Platform;
+
+/// <summary>
+/// Turns the frame's pointer input into UI events: hover enter and exit, presses and clicks of buttons,
+/// toggles and input fields, dragging and wheel scrolling of scroll views, typing into the focused field.
+/// </summary>
+public sealed class EventSystem
+{
+    private const float DragThreshold = 12f;
+
+    private readonly Engine _engine;
+    private readonly HashSet<GameObject> _hovered = new();
+    private Selectable? _pressed;
+    private ScrollRect? _dragScroll;
+    private Vector2 _pressAt, _lastPointer;
+    private bool _dragging;
+    private InputField? _focused;
+
+    internal EventSystem(Engine engine) { _engine = engine; }
+
+    /// <summary>The topmost object under the pointer that catches it, as found in the last frame.</summary>
+    public GameObject? HoveredObject { get; private set; }
+
+    internal void Reset()
+    {
+        _hovered.Clear();
+        _pressed = null;
+        _dragScroll = null;
+        _dragging = false;
+        _focused = null;
+        HoveredObject = null;
+    }
+
+    internal void Process(InputState input)
+    {
+        var pointer = input.PointerPosition;
+        var began = input.GetMouseButtonDown(0) || input.Touches.Any(t => t.Phase == TouchPhase.Began);
+        var ended = input.GetMouseButtonUp(0) || input.Touches.Any(t => t.Phase is TouchPhase.Ended);
+        var touch = input.Touches.Count > 0 ? input.Touches[0] : (Touch?)null;
+        if (touch != null && !input.GetMouseButton(0)) pointer = touch.Value.Position;
+
+        var hit = input.PointerInside ? Raycast(pointer) : null;
+        HoveredObject = hit;
+        UpdateHover(hit);
+
+        if (began)
+        {
+            if (_focused != null && (hit == null || FindUp<InputField>(hit) != _focused)) Defocus();
+            _pressAt = _lastPointer = pointer;
+            _dragging = false;
+            _pressed = hit == null ? null : FindUp<Selectable>(hit, s => s.IsActiveAndEnabled && s.IsInteractable());
+            _dragScroll = hit == null ? null : FindUp<ScrollRect>(hit, s => s.IsActiveAndEnabled);
+            if (_pressed != null) _pressed.IsPressed = true;
+        }
+        else if (_pressed != null || _dragScroll != null)
+        {
+            if (_dragScroll != null && (_dragging || Vector2.Distance(pointer, _pressAt) > DragThreshold))
+            {
+                if (!_dragging)
+                {
+                    _dragging = true;
+                    if (_pressed != null) { _pressed.IsPressed = false; _pressed = null; }
+                }
+                var d = pointer - _lastPointer;
+                _dragScroll.ScrollBy(d.X, d.Y);
+            }
+        }
+        _lastPointer = pointer;
+
+        if (ended)
+        {
+            if (_pressed != null)
+            {
+                var releasedOver = hit == null ? null : FindUp<Selectable>(hit, s => s == _pressed);
+                _pressed.IsPressed = false;
+                if (releasedOver == _pressed && _pressed.IsActiveAndEnabled && _pressed.IsInteractable())
+                {
+                    if (_pressed is InputField field) { _focused = field; field.OnPointerClick(); }
+                    else SafeClick(_pressed);
+                }
+            }
+            _pressed = null;
+            _dragScroll = null;
+            _dragging = false;
+        }
+
+        if (input.Wheel != 0 && hit != null)
+        {
+            var scroll = FindUp<ScrollRect>(hit, s => s.IsActiveAndEnabled);
+            if (scroll != null)
+            {
+                var step = -input.Wheel * scroll.WheelStep;
+                if (scroll.Vertical) scroll.ScrollBy(0, step); else scroll.ScrollBy(step, 0);
+            }
+        }
+
+        if (_focused != null)
+        {
+            if (_focused.GameObject.IsDestroyed || !_focused.IsActiveAndEnabled) _focused = null;
+            else
+            {
+                if (input.TypedText.Length > 0) _focused.Type(input.TypedText);
+                if (input.GetKeyDown(Key.Backspace)) _focused.Backspace();
+                if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) Defocus();
+            }
+        }
+    }
+
+    private void Defocus()
+    {
+        var f = _focused;
+        _focused = null;
+        try { f?.EndEdit(); }
+        catch (Exception e) { Log.Error($"input field end-edit failed: {e}"); }
+    }
+
+    private static void SafeClick(Selectable s)
+    {
+        try { s.OnPointerClick(); }
+        catch (Exception e) { Log.Error($"click on {s.GameObject.Path} failed: {e}"); }
+    }
+
+    private void UpdateHover(GameObject? hit)
+    {
+        var now = new HashSet<GameObject>();
+        for (var o = hit; o != null; o = o.Parent) now.Add(o);
+        foreach (var old in _hovered.ToArray())
+        {
+            if (now.Contains(old)) continue;
+            _hovered.Remove(old);
+            if (old.IsDestroyed) continue;
+            foreach (var c in old.Components)
+            {
+                if (c is Selectable s) s.IsHovered = false;
+                if (c is IPointerExitHandler h) Try(() => h.OnPointerExit());
+            }
+        }
+        foreach (var o in now)
+        {
+            if (!_hovered.Add(o)) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is Selectable s) s.IsHovered = true;
+                if (c is IPointerEnterHandler h) Try(() => h.OnPointerEnter());
+            }
+        }
+    }
+
+    private static void Try(Action a)
+    {
+        try { a(); } catch (Exception e) { Log.Error($"pointer handler failed: {e}"); }
+    }
+
+    /// <summary>The topmost active object under the point that catches the pointer, or null.</summary>
+    public GameObject? Raycast(Vector2 point)
+    {
+        GameObject? best = null;
+        foreach (var scene in new[] { _engine.ActiveScene, _engine.Persistent })
+        {
+            if (scene == null) continue;
+            foreach (var root in scene.Roots)
+                Walk(root, point, ref best);
+        }
+        return best;
+    }
+
+    private static void Walk(GameObject o, Vector2 point, ref GameObject? best)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var group = o.GetComponent<CanvasGroup>();
+        if (group != null && !group.BlocksRaycasts) return;
+        var inside = o.WorldRect.Contains(point);
+        if (inside)
+        {
+            foreach (var c in o.Components)
+                if (c is Graphic { RaycastTarget: true } g && g.Enabled) { best = o; break; }
+        }
+        // A mask hides the parts of its children that lie outside it, for the pointer too.
+        if (!inside && o.GetComponent<RectMask>() != null) return;
+        foreach (var child in o.Children) Walk(child, point, ref best);
+    }
+
+    private static T? FindUp<T>(GameObject from, Func<T, bool>? accept = null) where T : class
+    {
+        for (var o = from; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null && (accept == null || accept(c))) return c;
+        }
+        return null;
+    }
+}

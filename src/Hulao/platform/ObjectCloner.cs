@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Hulao.Platform;
+
+/// <summary>
+/// Copies an object tree. Inside the copy, every reference to an object or component of the original
+/// tree (fields, lists, arrays, and listeners bound to a component's method) points to its copy;
+/// references outside the tree stay as they are.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Clone(GameObject original, GameObject? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(original, map);
+        if (parent != null) copy.SetParent(parent);
+        else Engine.TryCurrent?.ActiveScene?.AddRoot(copy);
+        foreach (var pair in map)
+            if (pair.Value is Component c) Remap(c, map);
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(source.Name)
+        {
+            LocalPosition = source.LocalPosition,
+            LocalScale = source.LocalScale,
+            Size = source.Size,
+            Pivot = source.Pivot,
+        };
+        copy.SetActive(source.ActiveSelf);
+        map[source] = copy;
+        foreach (var c in source.Components)
+        {
+            var cc = c.CloneShallow();
+            map[c] = cc;
+            copy.Attach(cc);
+        }
+        foreach (var child in source.Children)
+        {
+            if (child.IsDestroyed) continue;
+            CopyTree(child, map).SetParent(copy);
+        }
+        return copy;
+    }
+
+    private static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            var value = f.GetValue(c);
+            if (value == null) continue;
+            var mapped = MapValue(value, f.FieldType, map);
+            if (!ReferenceEquals(mapped, value)) f.SetValue(c, mapped);
+        }
+    }
+
+    private static object? MapValue(object value, Type declared, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case GameObject or Component:
+                return map.TryGetValue(value, out var m) ? m : value;
+            case Delegate d:
+                return MapDelegate(d, map);
+            case string:
+                return value;
+            case Array array:
+                var elementType = array.GetType().GetElementType()!;
+                if (elementType.IsValueType && !elementType.IsGenericType) return array.Clone();
+                var newArray = Array.CreateInstance(elementType, array.Length);
+                for (int i = 0; i < array.Length; i++)
+                {
+                    var e = array.GetValue(i);
+                    newArray.SetValue(e == null ? null : MapValue(e, elementType, map), i);
+                }
+                return newArray;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                var itemType = value.GetType().GetGenericArguments()[0];
+                foreach (var item in list) newList.Add(item == null ? null : MapValue(item, itemType, map));
+                return newList;
+            default:
+                return value;
+        }
+    }
+
+    private static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var parts = d.GetInvocationList();
+        var changed = false;
+        var mapped = new Delegate[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            if (p.Target != null && map.TryGetValue(p.Target, out var newTarget))
+            {
+                mapped[i] = Delegate.CreateDelegate(p.GetType(), newTarget, p.Method);
+                changed = true;
+            }
+            else mapped[i] = p;
+        }
+        return changed ? Delegate.Combine(mapped)! : d;
+    }
+
+    private static FieldInfo[] FieldsOf(Type t)
+    {
+        if (FieldCache.TryGetValue(t, out var cached)) return cached;
+        var list = new List<FieldInfo>();
+        for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
+            list.AddRange(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        var arr = list.ToArray();
+        FieldCache[t] = arr;
+        return arr;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Hulao.Platform;
+
+namespace Hulao.State;
+
+/// <summary>
+/// The only way in which the game reads and writes its state: record fields by name, each change written
+/// through to the preference store and flushed at once, plus the whole-record saves and the gain formulas.
+/// </summary>
+public static class GameControl
+{
+    private static readonly RecordTable Record = Global.SaveData.BuildTable();
+    private static readonly RecordTable Copy = Global.SaveDataCopy.BuildTable();
+
+    /// <summary>The record's fields in declaration order.</summary>
+    public static RecordTable Fields => Record;
+
+    private static IPreferenceStore Store => Preferences.Store;
+
+    /// <summary>The value of the field named <paramref name="name"/>, or of "ns_" + name when no field has exactly that name.</summary>
+    public static T GetSaveData<T>(string name) => Typed<T>(Record.Find(name) ?? Record.Find("ns_" + name), name).Get();
+
+    /// <summary>Stores the value in the field and writes it through; an unchanged value writes nothing.</summary>
+    public static void SetSaveData<T>(string name, T value)
+    {
+        var field = Typed<T>(Record.Find(name), name);
+        if (Global.isReborning)
+        {
+            Store.Flush();
+            return;
+        }
+        if (EqualityComparer<T>.Default.Equals(field.Get(), value)) return;
+        field.Set(value);
+        field.Write(Store, value);
+        Store.Flush();
+    }
+
+    /// <summary>Whether the record has a field of exactly this name (no "ns_" fallback).</summary>
+    public static bool HasSaveData(string name) => Record.Contains(name);
+
+    private static RecordField<T> Typed<T>(RecordField? field, string name)
+    {
+        if (field == null) throw new ArgumentException($"the game-state record has no field named '{name}'", nameof(name));
+        return field as RecordField<T>
+            ?? throw new InvalidCastException($"record field '{name}' is {field.ValueType.Name}, not {typeof(T).Name}");
+    }
+
+    /// <summary>The full save: every field of the record (or, for a reborn, of the prepared copy), then the kept fields.</summary>
+    public static void SaveGameData(bool isReborn)
+    {
+        if (Global.isReborning) return;
+        var source = Record;
+        if (isReborn)
+        {
+            PrepareRebornCopy();
+            source = Copy;
+        }
+        foreach (var f in source.Fields) f.WriteTo(Store);
+        Store.Flush();
+        if (!isReborn) return;
+        foreach (var f in Record.Fields)
+            if (f.KeptAcrossReborn) f.WriteTo(Store);
+        Store.Flush();
+    }
+
+    /// <summary>The copy keeps a share (shuXingSave) of each workshop's level and stock.</summary>
+    private static void PrepareRebornCopy()
+    {
+        float share = Global.SaveData.shuXingSave;
+        var keepStock = new BigInteger((int)(share * 100000f));
+        foreach (var resource in WorkshopResources)
+        {
+            var level = GetSaveData<int>(resource + "Lv");
+            ((RecordField<int>)Copy.Find(resource + "Lv")!).Set((int)(share * level));
+            var stock = GetSaveData<BigInteger>(resource);
+            ((RecordField<BigInteger>)Copy.Find(resource)!).Set(stock * keepStock / 100000);
+        }
+    }
+
+    /// <summary>The five produced resources, in workshop order.</summary>
+    public static readonly string[] WorkshopResources = { "shuZhi", "nengLiang", "liLiang", "minJie", "zhiLi" };
+
+    /// <summary>The full read: every stored field that is read back; an unreadable entry keeps its default and is logged.</summary>
+    public static void ReadGameData()
+    {
+        foreach (var f in Record.Fields)
+        {
+            if (f.NeverRead || !Store.HasKey(f.Name)) continue;
+            if (!f.TryReadFrom(Store))
+                Log.Warning($"saved value of '{f.Name}' cannot be read as {f.ValueType.Name}; keeping the default {f.BoxedValue}");
+        }
+    }
+
+    /// <summary>Brings the record up at the start of the game scene (false), or carries out a reborn (true).</summary>
+    public static void DataInit(bool isReborn)
+    {
+        if (!isReborn)
+        {
+            if (Store.HasKey("rb_rebornTimes")) ReadGameData();
+            else SaveGameData(false);
+            Global.isReborning = false;
+            return;
+        }
+        Store.DeleteAll();
+        Store.Flush();
+        SaveGameData(true);
+        Global.isReborning = true;
+        // The reloaded scene's start-up reads the record just saved and lifts the write guard.
+        Engine.TryCurrent?.LoadScene("Main");
+    }
+
+    /// <summary>The gold gained for a base amount, after the gold bonus and weapon 4.</summary>
+    public static BigInteger GameDataGold(BigInteger value)
+    {
+        var d = Global.SaveData.goldUp * 1000f + 1000f;
+        var g = value * (int)d / 1000;
+        var level = Global.SaveData.rb_weapon4;
+        if (level > 0)
+            g = g * WeaponFactor(Global.SaveData.ns_weapon4Base, Global.SaveData.ns_weapon4Up, level) / 10000;
+        return g;
+    }
+
+    /// <summary>The resource amount produced for a base amount, after weapon 3.</summary>
+    public static BigInteger GameDataProperty(BigInteger value)
+    {
+        var level = Global.SaveData.rb_weapon3;
+        if (level <= 0) return value;
+        return value * WeaponFactor(Global.SaveData.ns_weapon3Base, Global.SaveData.ns_weapon3Up, level) / 10000;
+    }
+
+    /// <summary>int(base × (up × (level − 1) + 1) × 10000 + 10000), every step in single precision.</summary>
+    private static int WeaponFactor(float b, float up, int level)
+    {
+        float grown = up * (level - 1) + 1f;
+        float f = b * grown * 10000f + 10000f;
+        return (int)f;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Hulao.Platform;
+
+namespace Hulao.State;
+
+/// <summary>How a record field is kept in the preference store.</summary>
+public enum FieldKind { Int, ProtectedInt, Float, Text, BigInteger }
+
+/// <summary>One field of the record: its name, declaration index and typed access.</summary>
+public abstract class RecordField
+{
+    protected RecordField(string name, int index, FieldKind kind)
+    {
+        Name = name; Index = index; Kind = kind;
+        KeptAcrossReborn = name.Contains("rb_", StringComparison.Ordinal);
+        NeverRead = name.Contains("ns_", StringComparison.Ordinal);
+    }
+
+    public string Name { get; }
+    public int Index { get; }
+    public FieldKind Kind { get; }
+    /// <summary>The name contains "rb_".</summary>
+    public bool KeptAcrossReborn { get; }
+    /// <summary>The name contains "ns_": never read back from the store.</summary>
+    public bool NeverRead { get; }
+
+    public abstract Type ValueType { get; }
+    public abstract object BoxedValue { get; }
+
+    /// <summary>Writes the current value under the field's name.</summary>
+    public abstract void WriteTo(IPreferenceStore store);
+
+    /// <summary>Reads the stored entry into the field; false (field unchanged) when it cannot be read as the field's type.</summary>
+    public abstract bool TryReadFrom(IPreferenceStore store);
+}
+
+public sealed class RecordField<T> : RecordField
+{
+    private static readonly FieldKind KindOfT =
+        typeof(T) == typeof(int) ? FieldKind.Int :
+        typeof(T) == typeof(ProtectedInt) ? FieldKind.ProtectedInt :
+        typeof(T) == typeof(float) ? FieldKind.Float :
+        typeof(T) == typeof(string) ? FieldKind.Text :
+        typeof(T) == typeof(BigInteger) ? FieldKind.BigInteger :
+        throw new NotSupportedException($"record fields cannot be of type {typeof(T)}");
+
+    internal RecordField(string name, int index, Func<T> get, Action<T> set) : base(name, index, KindOfT)
+    {
+        Get = get; Set = set;
+    }
+
+    public Func<T> Get { get; }
+    public Action<T> Set { get; }
+    public override Type ValueType => typeof(T);
+    public override object BoxedValue => Get()!;
+
+    public override void WriteTo(IPreferenceStore store) => Write(store, Get());
+
+    internal void Write(IPreferenceStore store, T value)
+    {
+        switch (value)
+        {
+            case int i: store.SetInt(Name, i); break;
+            case ProtectedInt p: store.SetInt(Name, p.Value); break;
+            case float f: store.SetFloat(Name, f); break;
+            case string s: store.SetString(Name, s); break;
+            case BigInteger b: store.SetString(Name, b.ToString(CultureInfo.InvariantCulture)); break;
+        }
+    }
+
+    public override bool TryReadFrom(IPreferenceStore store)
+    {
+        switch (Kind)
+        {
+            case FieldKind.Int when store.TryGetInt(Name, out var i):
+                ((RecordField<int>)(object)this).Set(i); return true;
+            case FieldKind.ProtectedInt when store.TryGetInt(Name, out var p):
+                ((RecordField<ProtectedInt>)(object)this).Set(p); return true;
+            case FieldKind.Float when store.TryGetFloat(Name, out var f) && float.IsFinite(f):
+                ((RecordField<float>)(object)this).Set(f); return true;
+            case FieldKind.Text when store.TryGetString(Name, out var s):
+                ((RecordField<string>)(object)this).Set(s); return true;
+            case FieldKind.BigInteger when store.TryGetString(Name, out var text)
+                                           && BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var b):
+                ((RecordField<BigInteger>)(object)this).Set(b); return true;
+            default:
+                return false;
+        }
+    }
+}
+
+/// <summary>The fields of one record class by name and in declaration order, built once.</summary>
+public sealed class RecordTable
+{
+    private readonly Dictionary<string, RecordField> _byName;
+    private readonly List<RecordField> _ordered;
+
+    internal RecordTable(int capacity)
+    {
+        _byName = new Dictionary<string, RecordField>(capacity, StringComparer.Ordinal);
+        _ordered = new List<RecordField>(capacity);
+    }
+
+    public IReadOnlyList<RecordField> Fields => _ordered;
+    public int Count => _ordered.Count;
+
+    internal void Add<T>(string name, Func<T> get, Action<T> set)
+    {
+        var f = new RecordField<T>(name, _ordered.Count, get, set);
+        _byName.Add(name, f);
+        _ordered.Add(f);
+    }
+
+    public bool Contains(string name) => _byName.ContainsKey(name);
+
+    public RecordField? Find(string name) => _byName.TryGetValue(name, out var f) ? f : null;
+}
