@@ -1,0 +1,18 @@
+using Hulao.Platform;
+
+namespace Hulao.Scenes;
+
+/// <summary>Registers the game's scenes and resources with an engine.</summary>
+public static class GameContent
+{
+    public const string StartScene = "Start";
+    public const string GameScene = "Main";
+
+    public static void Install(Engine engine)
+    {
+        Art.Atlases.Register(engine.Resources);
+        UiTemplates.Register(engine.Resources);
+        engine.Scenes.Register(StartScene, _ => { });
+        engine.Scenes.Register(GameScene, _ => { });
+    }
+}
