@@ -191,15 +191,18 @@ internal sealed class GameWindow
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Paint.Opaque(Theme.Backdrop));
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            var (x, y, w, h) = view.ToWindow(new RectF(-320, -300, 640, 600));
+            var (x, y, w, h) = view.ToWindow(new RectF(-320, -220, 640, 440));
             renderer.Shapes.Draw(new Rectangle(x, y, w, h), 24 * view.Scale, Paint.Premultiplied(Theme.Panel), 3 * view.Scale,
                 Paint.Premultiplied(Theme.Vermilion), view.PixelsPerUnit);
             var title = new TextStyle(40, TextAnchor.UpperCenter, true, false, true, 1.2f, Theme.Gold, null);
             var body = new TextStyle(26, TextAnchor.UpperLeft, true, false, false, 1.3f, Theme.TextLight, null);
-            var (tx, ty, tw, th) = view.ToWindow(new RectF(-280, 200, 560, 70));
+            var (tx, ty, tw, th) = view.ToWindow(new RectF(-280, 130, 560, 70));
             renderer.Text.Draw("游戏无法启动", title, new Rectangle(tx, ty, tw, th), 1f, view.PixelScale, view.PixelsPerUnit);
-            var (bx, by, bw, bh) = view.ToWindow(new RectF(-280, -270, 560, 460));
+            var (bx, by, bw, bh) = view.ToWindow(new RectF(-280, -140, 560, 250));
             renderer.Text.Draw(message, body, new Rectangle(bx, by, bw, bh), 1f, view.PixelScale, view.PixelsPerUnit);
+            var (fx, fy, fw, fh) = view.ToWindow(new RectF(-280, -200, 560, 40));
+            renderer.Text.Draw("关闭窗口即可退出", body with { FontSize = 22, Color = Theme.TextDim, Alignment = TextAnchor.MiddleCenter },
+                new Rectangle(fx, fy, fw, fh), 1f, view.PixelScale, view.PixelsPerUnit);
             var last = _options.FrameLimit is { } limit && frame >= limit;
             if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
             Raylib.EndBlendMode();
