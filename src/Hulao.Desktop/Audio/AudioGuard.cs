@@ -54,6 +54,7 @@ internal sealed unsafe class AudioGuard : IDisposable
         _hasMusic = true;
         Raylib.SetMusicVolume(_music, volume);
         Raylib.PlayMusicStream(_music);
+        Log.Info("audio: background music playing");
         return true;
     }
 

@@ -57,6 +57,17 @@ internal static class GuzhengLoop
     {
         const double rate = 5.2; // vibrato cycles a second
         var length = mix.Length;
+        var weight = new double[7];
+        var stretch = new double[7];
+        var perSampleDecay = new double[7];
+        for (int h = 1; h <= 6; h++)
+        {
+            weight[h] = 1 / Math.Pow(h, 1.1);
+            stretch[h] = h * (1 + 0.0008 * h * h); // a slightly stiff string
+            perSampleDecay[h] = Math.Exp(-(1.6 + 1.1 * h) / SampleRate);
+        }
+        var envelope = new double[7];
+        for (int h = 1; h <= 6; h++) envelope[h] = 1;
         var duration = (int)(3.2 * SampleRate);
         for (int n = 0; n < duration; n++)
         {
@@ -67,10 +78,9 @@ internal static class GuzhengLoop
             double v = 0;
             for (int h = 1; h <= 6; h++)
             {
-                var decay = t * (1.6 + 1.1 * h);
-                if (decay > 9.5) break; // this overtone and the higher ones have died away
-                var stretch = h * (1 + 0.0008 * h * h); // a slightly stiff string
-                v += Math.Sin(phase * stretch) * Math.Exp(-decay) / Math.Pow(h, 1.1);
+                if (envelope[h] < 1e-4) break; // this overtone and the higher ones have died away
+                v += Math.Sin(phase * stretch[h]) * envelope[h] * weight[h];
+                envelope[h] *= perSampleDecay[h];
             }
             var attack = Math.Min(1, t / 0.004);
             mix[(start + n) % length] += v * attack * gain * 0.5;

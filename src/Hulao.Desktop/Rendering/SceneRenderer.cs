@@ -167,7 +167,9 @@ internal sealed class SceneRenderer : IDisposable
         if (string.IsNullOrEmpty(text.Value)) return;
         var rect = WindowRect(text.GameObject.WorldRect);
         var scale = Math.Abs(text.GameObject.WorldScale.Y);
-        var style = new TextStyle(text.FontSize * scale, text.Alignment, text.Wrap, text.RichText, text.Bold, text.LineSpacing,
+        // A text without a width has nothing to wrap to: it runs on from its anchor.
+        var wrap = text.Wrap && rect.Width > 0;
+        var style = new TextStyle(text.FontSize * scale, text.Alignment, wrap, text.RichText, text.Bold, text.LineSpacing,
             TintOf(text), text.Shadow);
         _text.Draw(text.Value, style, rect, alpha, _view.PixelScale, _view.PixelsPerUnit);
     }
@@ -179,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
         var showPlaceholder = field.Text.Length == 0;
         var value = showPlaceholder ? field.Placeholder : field.Text;
         var color = showPlaceholder ? field.TextColor.WithAlpha(field.TextColor.A * 0.45f) : field.TextColor;
-        var style = new TextStyle(field.FontSize, TextAnchor.MiddleLeft, false, false, false, 1.15f, color, null);
+        var style = new TextStyle(field.FontSize * Math.Abs(field.GameObject.WorldScale.Y), TextAnchor.MiddleLeft, false, false, false, 1.15f, color, null);
 
         // A text longer than the field scrolls left so that its end (where the caret is) stays in view.
         var width = showPlaceholder ? 0 : _text.MeasureWidth(value, style, _view.PixelScale, _view.PixelsPerUnit);
@@ -190,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
                 _view.PixelScale, _view.PixelsPerUnit);
         if (clipped && field.IsFocused && (long)(Raylib.GetTime() * 2) % 2 == 0)
         {
-            var caretHeight = field.FontSize * 1.1f * _view.Scale;
+            var caretHeight = style.FontSize * 1.1f * _view.Scale;
             var x = inner.X + width - shift + 1;
             var caret = new Rectangle(MathF.Round(x * _view.PixelsPerUnit) / _view.PixelsPerUnit, inner.Y + (inner.Height - caretHeight) / 2,
                 Math.Max(1f / _view.PixelsPerUnit, 2f * _view.Scale), caretHeight);
