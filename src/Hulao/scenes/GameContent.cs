@@ -12,7 +12,7 @@ public static class GameContent
     {
         Art.Atlases.Register(engine.Resources);
         UiTemplates.Register(engine.Resources);
-        engine.Scenes.Register(StartScene, _ => { });
-        engine.Scenes.Register(GameScene, _ => { });
+        engine.Scenes.Register(StartScene, Hulao.Scenes.StartScene.Lay);
+        engine.Scenes.Register(GameScene, MainScene.Lay);
     }
 }

@@ -9,4 +9,6 @@ public static class UiTemplates
     public static void Register(Resources resources) { }
 
     public static void BuildSettingsPage(GameObject page) { }
+
+    public static void BuildPageButtons(GameObject bar, ScrollRect pages, GameObject content) { }
 }
