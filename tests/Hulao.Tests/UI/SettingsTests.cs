@@ -32,12 +32,12 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void EachToggleOpensOnExactlyWhenItsFieldIsZero(int toggle)
+    [InlineData(1, "隐藏Boss伤害")]
+    [InlineData(2, "隐藏普攻伤害")]
+    [InlineData(3, "隐藏技能伤害")]
+    [InlineData(4, "隐藏技能效果")]
+    [InlineData(5, "关闭背景音乐")]
+    public void EachToggleOpensOnExactlyWhenItsFieldIsZero(int toggle, string label)
     {
         var stage = new UiStage();
         GameControl.SetSaveData(Fields[toggle - 1], 0);
@@ -46,6 +46,7 @@ public class SettingsTests
         stage.Host.Frame();
 
         for (int n = 1; n <= 5; n++) Assert.Equal(n == toggle, ToggleOf(panel, n).IsOn);
+        Assert.Equal(label, panel.Find("Toggle" + toggle + "/Label")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -13,10 +13,13 @@ public static class DialogFrame
     /// <summary>The offline-reward dialog names its backdrop so.</summary>
     public const string OfflineBackdropName = "Bg";
     public const float TitleBandHeight = 72f;
+    public const string CloseHint = "点击空白处关闭";
 
     /// <param name="closesOnBackdrop">Puts the open and close motion on the backdrop; a dialog whose panel
     /// carries its own motion leaves it off.</param>
-    public static DialogParts Build(string name, string title, Vector2 panelSize, string backdropName = BackdropName, bool closesOnBackdrop = true)
+    /// <param name="hint">The line along the panel's foot that tells how to close it; empty for none.</param>
+    public static DialogParts Build(string name, string title, Vector2 panelSize, string backdropName = BackdropName,
+        bool closesOnBackdrop = true, string hint = CloseHint)
     {
         var root = new GameObject(name) { Size = new Vector2(720, 1280) };
 
@@ -48,8 +51,8 @@ public static class DialogFrame
         var titleText = UiTemplates.MakeText(band, "Title", title, band.Size, Theme.TitleSize - 4, Theme.Gold, bold: true);
         titleText.Shadow = Theme.Ink;
 
-        if (closesOnBackdrop)
-            UiTemplates.MakeText(panel, "CloseHint", "点击空白处关闭", new Vector2(panelSize.X - 60, 30), Theme.SmallSize, Theme.InkSoft)
+        if (hint.Length > 0)
+            UiTemplates.MakeText(panel, "CloseHint", hint, new Vector2(panelSize.X - 60, 30), Theme.SmallSize, Theme.InkSoft)
                 .GameObject.At(0, -panelSize.Y / 2 + 26);
 
         return new DialogParts(root, backdrop, panel, titleText);

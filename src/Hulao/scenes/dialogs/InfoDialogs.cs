@@ -11,7 +11,11 @@ internal static class InfoDialogs
         "· 击败Boss可得魔晶，能为武将附加一个随机技能。\n" +
         "· 「属性」页的工坊生产树枝、能量、力量、敏捷与智力。\n" +
         "· 「商城」里用芒果购买装备、武将与离线时间。\n" +
-        "· 打不动时可以转生：从第一个Boss重新开始，保留芒果、魔晶等，并永久降低装备价格。";
+        "· 打不动时可以转生：从第一个Boss重新开始，保留芒果、魔晶等，并永久降低装备价格。\n\n" +
+        "【提示】\n" +
+        "· 「设置」→「显示设置」可隐藏伤害数字、关闭背景音乐。\n" +
+        "· 每日奖励与兑换码可领取芒果和魔晶。\n" +
+        "· 离线期间武将仍在作战，回来可领离线奖励。";
 
     private const string WelcomeText =
         "主公，欢迎来到虎牢关！\n\n" +
@@ -27,9 +31,9 @@ internal static class InfoDialogs
 
     public static GameObject BuildGameExplain()
     {
-        var parts = DialogFrame.Build("GameExplain", "游戏说明", new Vector2(640, 860));
+        var parts = DialogFrame.Build("GameExplain", "游戏说明", new Vector2(640, 900));
         var panel = parts.Panel;
-        DialogFrame.Body(panel, "Help", HelpText, DialogFrame.ContentTop(panel), 600);
+        DialogFrame.Body(panel, "Help", HelpText, DialogFrame.ContentTop(panel), 640);
         var version = UiTemplates.MakeText(panel, "Version", "", new Vector2(560, 32), Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleRight);
         version.GameObject.At(0, -panel.Size.Y / 2 + 66);
         panel.AddComponent<GameExplain>().Version = version;
@@ -38,11 +42,11 @@ internal static class InfoDialogs
 
     public static GameObject BuildGameStart()
     {
-        var parts = DialogFrame.Build("GameStart", "欢迎来到虎牢关", new Vector2(640, 860));
+        var parts = DialogFrame.Build("GameStart", "欢迎来到虎牢关", new Vector2(640, 700), hint: "");
         var panel = parts.Panel;
-        DialogFrame.Body(panel, "Welcome", WelcomeText, DialogFrame.ContentTop(panel), 620);
-        var seal = UiTemplates.MakeText(panel, "Seal", "点击空白处，开始征战！", new Vector2(560, 40), Theme.HeadingSize - 4, Theme.Vermilion, bold: true);
-        seal.GameObject.At(0, -panel.Size.Y / 2 + 70);
+        DialogFrame.Body(panel, "Welcome", WelcomeText, DialogFrame.ContentTop(panel), 460);
+        var call = UiTemplates.MakeText(panel, "CallToArms", "点击空白处，开始征战！", new Vector2(560, 40), Theme.HeadingSize - 4, Theme.Vermilion, bold: true);
+        call.GameObject.At(0, -panel.Size.Y / 2 + 44);
         return parts.Root;
     }
 

@@ -22,7 +22,7 @@ internal static class PendingDialogs
 
         var header = panel.AddChild("Header").At(0, top - 20);
         header.Size = new Vector2(600, 40);
-        Column(header, "NameHead", "武将", -140, 200, TextAnchor.MiddleLeft);
+        Column(header, "NameHead", "武将", -135, 180, TextAnchor.MiddleLeft);
         Column(header, "DamageHead", "伤害", 80, 200, TextAnchor.MiddleCenter);
         Column(header, "PercHead", "占比", 235, 110, TextAnchor.MiddleRight);
 
