@@ -7,7 +7,7 @@ namespace Hulao.Tests;
 /// <summary>A fresh run of the real game content on a memory store, stepped headless at 60 frames per second.</summary>
 public sealed class GameFixture
 {
-    public GameFixture(int seed = 7, MemoryPreferenceStore? store = null, bool debugTools = false)
+    public GameFixture(int seed = 7, MemoryPreferenceStore? store = null, bool debugTools = false, float frameTime = 1f / 60f)
     {
         Global.ResetForNewRun();
         Store = store ?? new MemoryPreferenceStore();
@@ -16,7 +16,7 @@ public sealed class GameFixture
         Log.ClearRecent();
         Engine = new Engine(seed, new AppInfo { DebugTools = debugTools });
         GameContent.Install(Engine);
-        Host = new HeadlessHost(Engine);
+        Host = new HeadlessHost(Engine, frameTime);
     }
 
     public Engine Engine { get; }
@@ -32,6 +32,13 @@ public sealed class GameFixture
         Engine.LoadScene(GameContent.GameScene);
         Host.Frame();
         return this;
+    }
+
+    /// <summary>A run on a store that already holds a saved game (so no welcome dialog covers the screen).</summary>
+    public static GameFixture SavedGame(int seed = 7, float frameTime = 1f / 60f)
+    {
+        var first = new GameFixture(seed).StartGame();
+        return new GameFixture(seed, first.Store, frameTime: frameTime).StartGame();
     }
 
     public GameObject Find(string path) => Scene.Find(path) ?? throw new InvalidOperationException("no object at " + path);
