@@ -7,7 +7,7 @@ namespace Hulao.Tests;
 /// <summary>A fresh run of the real game content on a memory store, stepped headless at 60 frames per second.</summary>
 public sealed class GameFixture
 {
-    public GameFixture(int seed = 7, MemoryPreferenceStore? store = null, bool debugTools = false)
+    public GameFixture(int seed = 7, MemoryPreferenceStore? store = null, bool debugTools = false, float frameTime = 1f / 60f)
     {
         Global.ResetForNewRun();
         Store = store ?? new MemoryPreferenceStore();
@@ -16,7 +16,7 @@ public sealed class GameFixture
         Log.ClearRecent();
         Engine = new Engine(seed, new AppInfo { DebugTools = debugTools });
         GameContent.Install(Engine);
-        Host = new HeadlessHost(Engine);
+        Host = new HeadlessHost(Engine, frameTime);
     }
 
     public Engine Engine { get; }

@@ -161,25 +161,45 @@ public sealed class EventSystem
         {
             if (scene == null) continue;
             foreach (var root in scene.Roots)
-                Walk(root, point, ref best);
+                Walk(root, point, Vector3.Zero, Vector3.One, ref best);
         }
         return best;
     }
 
-    private static void Walk(GameObject o, Vector2 point, ref GameObject? best)
+    // Carries the parent's world position and scale down the tree, so each object costs the same whatever its depth.
+    private static void Walk(GameObject o, Vector2 point, Vector3 parentPos, Vector3 parentScale, ref GameObject? best)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var group = o.GetComponent<CanvasGroup>();
-        if (group != null && !group.BlocksRaycasts) return;
-        var inside = o.WorldRect.Contains(point);
-        if (inside)
+        var comps = o.Components;
+        bool catches = false, masks = false;
+        for (int i = 0; i < comps.Count; i++)
         {
-            foreach (var c in o.Components)
-                if (c is Graphic { RaycastTarget: true } g && g.Enabled) { best = o; break; }
+            switch (comps[i])
+            {
+                case CanvasGroup { BlocksRaycasts: false }:
+                    return;
+                case Graphic { RaycastTarget: true, Enabled: true }:
+                    catches = true;
+                    break;
+                case RectMask:
+                    masks = true;
+                    break;
+            }
         }
-        // A mask hides the parts of its children that lie outside it, for the pointer too.
-        if (!inside && o.GetComponent<RectMask>() != null) return;
-        foreach (var child in o.Children) Walk(child, point, ref best);
+        var pos = parentPos + parentScale * o.LocalPosition;
+        var scale = parentScale * o.LocalScale;
+        if (catches || masks)
+        {
+            var w = o.Size.X * Math.Abs(scale.X);
+            var h = o.Size.Y * Math.Abs(scale.Y);
+            var rect = new RectF(pos.X - w * o.Pivot.X, pos.Y - h * o.Pivot.Y, w, h);
+            var inside = rect.Contains(point);
+            if (catches && inside) best = o;
+            // A mask hides the parts of its children that lie outside it, for the pointer too.
+            if (masks && !inside) return;
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], point, pos, scale, ref best);
     }
 
     private static T? FindUp<T>(GameObject from, Func<T, bool>? accept = null) where T : class

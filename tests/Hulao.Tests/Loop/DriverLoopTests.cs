@@ -28,7 +28,7 @@ public class DriverLoopTests
     [Fact]
     public void TheHiddenCheckRunsEveryFiveMinutesOfGameTime()
     {
-        var game = new GameFixture().StartGame();
+        var game = new GameFixture(frameTime: 0.25f).StartGame();
         Global.SaveData.hero1310_e = 3; // d = 3: one mango a run
         game.Host.Run(299f);
         Assert.Equal(0, Global.SaveData.rb_mangGuo.Value);
