@@ -24,6 +24,8 @@ public static class MessageBoxV2
     /// <summary>Shows <paramref name="message"/> for <paramref name="duration"/> seconds; problems only reach the log.</summary>
     public static void AddMessage(string message, float duration)
     {
+        // The log keeps what the player was told, which makes a reported session easy to follow.
+        Log.Info("toast: " + message);
         var engine = Engine.TryCurrent;
         if (engine == null)
         {
