@@ -34,5 +34,12 @@ public sealed class GameFixture
         return this;
     }
 
+    /// <summary>A run on a store that already holds a saved game (so no welcome dialog covers the screen).</summary>
+    public static GameFixture SavedGame(int seed = 7, float frameTime = 1f / 60f)
+    {
+        var first = new GameFixture(seed).StartGame();
+        return new GameFixture(seed, first.Store, frameTime: frameTime).StartGame();
+    }
+
     public GameObject Find(string path) => Scene.Find(path) ?? throw new InvalidOperationException("no object at " + path);
 }

@@ -67,7 +67,7 @@ public class DriverLoopTests
     [Fact]
     public void AMousePressAndATouchInOneFrameDealOneTap()
     {
-        var game = new GameFixture().StartGame();
+        var game = GameFixture.SavedGame();
         var boss = game.Main.BossPos!.WorldRect;
         var centre = new Vector2(boss.X + boss.Width / 2, boss.Y + boss.Height / 2);
         var before = Global.SaveData.bossHp;
@@ -83,9 +83,19 @@ public class DriverLoopTests
     [Fact]
     public void APressOutsideTheBossDoesNothing()
     {
-        var game = new GameFixture().StartGame();
+        var game = GameFixture.SavedGame();
         var before = Global.SaveData.bossHp;
         game.Host.Tap(new Vector2(0, -600));
+        Assert.Equal(before, Global.SaveData.bossHp);
+    }
+
+    [Fact]
+    public void ATapOnTheWelcomeDialogOverTheBossDoesNotHitTheBoss()
+    {
+        var game = new GameFixture().StartGame();
+        var boss = game.Main.BossPos!.WorldRect;
+        var before = Global.SaveData.bossHp;
+        game.Host.Tap(new Vector2(boss.X + boss.Width / 2, boss.Y + boss.Height / 2));
         Assert.Equal(before, Global.SaveData.bossHp);
     }
 

@@ -27,7 +27,7 @@ public class GameStartTests
         foreach (var field in GameControl.Fields.Fields)
             Assert.True(game.Store.HasKey(field.Name), field.Name);
         Assert.Equal(0, game.Store.GetInt("newData"));
-        Assert.Contains(Log.RecentLines, l => l.Contains("GameStart"));
+        Assert.NotNull(game.Find("Canvas").FindChild("GameStart"));
         Assert.DoesNotContain(Log.RecentLines, l => l.Contains("offline reward"));
     }
 
@@ -37,7 +37,7 @@ public class GameStartTests
         var first = new GameFixture().StartGame();
         var again = new GameFixture(store: first.Store).StartGame();
 
-        Assert.DoesNotContain(Log.RecentLines, l => l.Contains("GameStart"));
+        Assert.Null(again.Find("Canvas").FindChild("GameStart"));
         Assert.Contains(Log.RecentLines, l => l.Contains("offline reward"));
         Assert.Equal(31, again.Main.heroObjs.Count);
     }
