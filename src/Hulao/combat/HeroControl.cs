@@ -117,13 +117,14 @@ public sealed partial class HeroControl : Component
         float drift = GameRandom.Range(0f, 0.005f);
         secendTime = secendTime + dt + drift;
         speedTime += dt;
-        // Most frames change nothing on the card: no new second, no attack, no forced refresh.
-        if (lastSecendTime == (int)secendTime && speedTime < speed && !forceView) return;
-        forceView = false;
-
+        // The start delays count down on every frame: counted only on the busy frames, each attack would add
+        // more delay than passes, and the texts would wait longer and longer, piling up unseen.
         if (timeNA > 0) timeNA -= dt;
         if (timeSDB > 0) timeSDB -= dt;
         if (timeSDA > 0) timeSDA -= dt;
+        // Most frames change nothing on the card: no new second, no attack, no forced refresh.
+        if (lastSecendTime == (int)secendTime && speedTime < speed && !forceView) return;
+        forceView = false;
 
         if (GameControl.GetSaveData<int>(fields.lv) < 1)
         {

@@ -185,6 +185,19 @@ public class HeroLoopTests
     }
 
     [Fact]
+    public void NormalAttackNumbersKeepUpWithAFastHero()
+    {
+        Set("hero1010_lv", 1);
+        Set("hero1010_speed", HeroControl.IntervalFloor);
+        var host = new HeadlessHost(_game.Engine, 1f / 60f);
+        host.Run(30f);
+
+        // An attack every 0.3 s adds 0.1 s of delay; at least as much time passes meanwhile.
+        Assert.InRange(Hero.timeNA, 0f, 0.1f + 1f / 60f);
+        Assert.InRange(Card.Find("Hud")!.Children.Count(c => c.ActiveSelf), 6, 9);
+    }
+
+    [Fact]
     public void NormalAttackNumbersCanBeSwitchedOff()
     {
         Set("isHeroNormalDamageShow", 0);

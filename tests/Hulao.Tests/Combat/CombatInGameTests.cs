@@ -5,8 +5,8 @@ using static Hulao.Tests.Combat.CombatFixture;
 
 namespace Hulao.Tests.Combat;
 
-/// <summary>The hero cards as the game scene copies them from 小兵's.</summary>
-public class HeroCardsInGameTests
+/// <summary>The combat pieces inside the real game scene and dialogs.</summary>
+public class CombatInGameTests
 {
     [Fact]
     public void EveryCopiedCardRunsItsOwnHero()
@@ -29,5 +29,21 @@ public class HeroCardsInGameTests
         Assert.True(cards[2].GetComponent<HeroControl>()!.Lock!.ActiveSelf);
         Assert.False(cards[1].Find("AtkClick")!.ActiveSelf);
         Assert.Same(game.Main.Hero!.GetComponent<HeroControl>()!.hudTextBoss, ganNing.hudTextBoss);
+    }
+
+    [Fact]
+    public void TheRankingDialogListsTheHeroesOfTheGame()
+    {
+        var game = new GameFixture().StartGame();
+        Set("hero1010_damage", new BigInteger(4000));
+        Set("hero1020_lv", 1);
+        Set("hero1020_damage", new BigInteger(1000));
+
+        var dialog = ComFunc.DialogShow("DamageRanking")!;
+        game.Host.Frame();
+
+        var rows = dialog.Find("Layout")!.Children.Where(r => r.ActiveSelf && !r.IsDestroyed).ToList();
+        Assert.Equal(new[] { ("小兵", "4,000", "80.00%"), ("甘宁", "1,000", "20.00%") },
+            rows.Select(r => (TextOf(r.Find("Name")), TextOf(r.Find("Damage")), TextOf(r.Find("Perc")))));
     }
 }
