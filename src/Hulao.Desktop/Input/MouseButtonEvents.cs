@@ -27,6 +27,7 @@ internal static unsafe class MouseButtonEvents
     {
         reason = "";
         if (Installed) return true;
+        if (Environment.GetEnvironmentVariable("HULAO_MOUSE_POLLING") == "1") { reason = "HULAO_MOUSE_POLLING=1"; return false; }
         if (!OperatingSystem.IsLinux()) { reason = "the window system's events are only reached on Linux"; return false; }
         try
         {

@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public TextRenderer Text => _text;
     public ShapeRenderer Shapes => _shapes;
+    public SpriteTextures Sprites => _sprites;
 
     /// <summary>Objects drawn in the last frame; the frame statistics report it.</summary>
     public int DrawnObjects { get; private set; }
@@ -121,7 +122,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (image.Sprite != null)
         {
-            var texture = _sprites.Get(image.Sprite);
+            if (_sprites.TryGet(image.Sprite) is not { } texture) return; // still being painted
             var dest = rect;
             if (image.PreserveAspect)
             {

@@ -3,16 +3,57 @@ using Hulao.Platform;
 
 namespace Hulao.Desktop.Rendering;
 
-/// <summary>Uploads a sprite's pixels once, premultiplied and with mipmaps, and keeps the texture on the sprite.</summary>
+/// <summary>
+/// Sprite textures, made on first sight: the sprite paints its pixels on a worker thread (so that a screen
+/// full of new art does not hold up the frame) and the texture is uploaded, premultiplied and with
+/// mipmaps, on a later frame. Until then the sprite is simply not drawn.
+/// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
-    private readonly List<Texture2D> _made = new();
+    private readonly Dictionary<Sprite, Task> _painting = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> _uploaded = new();
+    private readonly HashSet<Sprite> _failed = new(ReferenceEqualityComparer.Instance);
 
-    public unsafe Texture2D Get(Sprite sprite)
+    /// <summary>Paint on the calling thread and upload at once (screenshots of a single frame, tests).</summary>
+    public bool Synchronous { get; set; }
+
+    public int PendingCount => _painting.Count;
+
+    public Texture2D? TryGet(Sprite sprite)
     {
         if (sprite.RendererData is Texture2D ready) return ready;
-        var src = sprite.Pixels;
+        if (_failed.Contains(sprite)) return null;
+        if (!Synchronous)
+        {
+            if (!_painting.TryGetValue(sprite, out var task))
+            {
+                _painting[sprite] = Task.Run(() => _ = sprite.Pixels);
+                return null;
+            }
+            if (!task.IsCompleted) return null;
+            _painting.Remove(sprite);
+            if (task.IsFaulted)
+            {
+                _failed.Add(sprite);
+                Log.Error($"sprite {sprite.Name} could not be painted: {task.Exception?.InnerException?.Message}");
+                return null;
+            }
+        }
+        return Upload(sprite);
+    }
+
+    private unsafe Texture2D? Upload(Sprite sprite)
+    {
+        byte[] src;
+        try { src = sprite.Pixels; }
+        catch (Exception e)
+        {
+            _failed.Add(sprite);
+            Log.Error($"sprite {sprite.Name} could not be painted: {e.Message}");
+            return null;
+        }
         var expected = sprite.Width * sprite.Height * 4;
+        if (sprite.Width <= 0 || sprite.Height <= 0) { _failed.Add(sprite); return null; }
         var pixels = new byte[expected];
         var n = Math.Min(expected, src.Length);
         for (int i = 0; i + 3 < n; i += 4)
@@ -33,13 +74,18 @@ internal sealed class SpriteTextures : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         sprite.RendererData = texture;
-        _made.Add(texture);
+        _uploaded.Add(sprite);
         return texture;
     }
 
     public void Dispose()
     {
-        foreach (var t in _made) Raylib.UnloadTexture(t);
-        _made.Clear();
+        foreach (var s in _uploaded)
+            if (s.RendererData is Texture2D t)
+            {
+                Raylib.UnloadTexture(t);
+                s.RendererData = null;
+            }
+        _uploaded.Clear();
     }
 }

@@ -19,13 +19,16 @@ internal sealed class FontSet : IDisposable
 
     /// <summary>Finds the fonts of this machine; logs which were taken and why others were not.</summary>
     public static FontSet Discover(string? overridePath)
+        => Open(FontLocator.ChineseCandidates(overridePath), FontLocator.LatinCandidates());
+
+    internal static FontSet Open(IEnumerable<FontCandidate> chineseCandidates, IEnumerable<FontCandidate> latinCandidates)
     {
         var faces = new List<FontFace>();
-        var chinese = OpenFirst(FontLocator.ChineseCandidates(overridePath), needChinese: true);
+        var chinese = OpenFirst(chineseCandidates, needChinese: true);
         if (chinese != null) faces.Add(chinese);
         else Log.Warning("no font with Chinese glyphs was found; install fonts-wqy-microhei or Noto Sans CJK, or pass --font PATH");
         // A Latin face covers digits and letters that some Chinese fonts leave out.
-        var latin = OpenFirst(FontLocator.LatinCandidates(), needChinese: false, skipPath: chinese?.Path);
+        var latin = OpenFirst(latinCandidates, needChinese: false, skipPath: chinese?.Path);
         if (latin != null) faces.Add(latin);
         if (faces.Count == 0) Log.Error("no usable font at all: text will not show");
         return new FontSet(faces, chinese != null);

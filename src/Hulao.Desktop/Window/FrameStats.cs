@@ -11,12 +11,17 @@ internal sealed class FrameStats
     private long _lastFrameEnd;
 
     public double? FirstFrameMs { get; private set; }
+    private readonly List<(string Phase, double Ms)> _phases = new();
+
+    private static double SinceLaunch() => (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+
+    /// <summary>Notes how long after launch a step of the start-up finished.</summary>
+    public void Mark(string phase) => _phases.Add((phase, SinceLaunch()));
 
     public void FirstFrameShown()
     {
         if (FirstFrameMs != null) return;
-        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        FirstFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
+        FirstFrameMs = SinceLaunch();
     }
 
     /// <summary>A frame's work (input, step, drawing) took this long; frames before <paramref name="skipFirst"/> warm up and are not counted.</summary>
@@ -34,7 +39,8 @@ internal sealed class FrameStats
     public string Report()
     {
         var c = CultureInfo.InvariantCulture;
-        return string.Format(c, "measure: first frame {0:F0} ms after launch; frame work median {1:F2} ms, p99 {2:F2} ms; frame interval median {3:F2} ms, p99 {4:F2} ms ({5} frames)",
+        var phases = string.Join(", ", _phases.Select(p => string.Format(c, "{0} {1:F0}", p.Phase, p.Ms)));
+        return "measure: start-up (ms after launch) " + phases + "\n" + string.Format(c, "measure: first frame {0:F0} ms after launch; frame work median {1:F2} ms, p99 {2:F2} ms; frame interval median {3:F2} ms, p99 {4:F2} ms ({5} frames)",
             FirstFrameMs ?? double.NaN, Percentile(_work, 0.5), Percentile(_work, 0.99), Percentile(_intervals, 0.5), Percentile(_intervals, 0.99), _work.Count);
     }
 

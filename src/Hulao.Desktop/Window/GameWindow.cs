@@ -32,21 +32,27 @@ internal sealed class GameWindow
 
     public int Run()
     {
+        _stats.Mark("main");
+        // Finding and reading the fonts needs no window: it runs while the window opens.
+        var fontsReady = Task.Run(() => FontSet.Discover(_options.FontPath));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("虎牢关: no window could be opened (is a display available?)");
+            fontsReady.GetAwaiter().GetResult().Dispose();
             return 3;
         }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (it ends typing)
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
+        _stats.Mark("window");
 
-        var fonts = FontSet.Discover(_options.FontPath);
+        var fonts = fontsReady.GetAwaiter().GetResult();
         var glyphs = new GlyphCache(fonts);
         var renderer = new SceneRenderer(new TextRenderer(glyphs));
+        _stats.Mark("fonts");
         try
         {
             Engine engine;
@@ -58,6 +64,7 @@ internal sealed class GameWindow
             {
                 return ShowBootFailure(e, renderer);
             }
+            _stats.Mark("boot");
             return RunGame(engine, renderer, fonts.HasChinese);
         }
         finally
@@ -79,9 +86,9 @@ internal sealed class GameWindow
         }
         else engine.LoadScene(GameContent.StartScene);
         if (!hasChinese) MessageBoxV2.AddMessage(MissingFontToast, 3);
-        WindowIcon.Apply(engine);
 
         var input = new InputFeeder();
+        _stats.Mark("scene");
         using var music = new MusicPlayer();
         var minimised = false;
         long frame = 0;
@@ -101,10 +108,12 @@ internal sealed class GameWindow
 
             input.Feed(engine.Input, view);
             engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 1f));
+            if (frame == 1) _stats.Mark("step");
             music.Update(engine, minimised);
 
             Raylib.BeginDrawing();
             DrawFrame(engine, renderer, view);
+            if (frame == 1) _stats.Mark("draw");
             var last = _options.FrameLimit is { } limit && frame >= limit;
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
             // The frame's work ends where raylib starts waiting for the next frame's turn.
@@ -119,6 +128,7 @@ internal sealed class GameWindow
                 // The app counts as resumed once it is on screen, as a phone reports it at launch.
                 engine.SetPaused(false);
                 music.Start(!_options.NoAudio);
+                WindowIcon.Apply(engine);
             }
             if (last) break;
         }

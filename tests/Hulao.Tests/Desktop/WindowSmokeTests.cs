@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Hulao.Tests.Desktop;
+
+/// <summary>Starts the real window executable on an X display and looks at what it shows.</summary>
+public class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hulao-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() { Directory.CreateDirectory(_dir); }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private (int ExitCode, string Output) RunWindow(string[] args, Action<Process>? whileRunning = null, int timeoutMs = 60_000)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Hulao.Desktop.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(exe);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(Path.Combine(_dir, "data"));
+        info.ArgumentList.Add("--no-audio");
+        info.Environment["DISPLAY"] = VirtualDisplay.Name;
+        using var p = Process.Start(info)!;
+        var output = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        whileRunning?.Invoke(p);
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(true);
+            Assert.Fail("the window did not close by itself:\n" + output);
+        }
+        p.WaitForExit();
+        lock (output) return (p.ExitCode, output.ToString());
+    }
+
+    [DisplayFact]
+    public void TheDemoSceneScreenshotShowsArtAndText()
+    {
+        var shot = Path.Combine(_dir, "demo.png");
+        var (code, output) = RunWindow(new[] { "--demo", "--screenshot", shot, "--frames", "90" });
+
+        Assert.True(code == 0, output);
+        var (w, h, rgba) = PngReader.Read(shot);
+        Assert.Equal((540, 960), (w, h));
+        // Portraits, boss art and anti-aliased text give thousands of colours; a blank or flat frame a handful.
+        var colours = PngReader.DistinctColours(rgba);
+        Assert.True(colours > 2000, $"only {colours} distinct colours in the screenshot");
+    }
+
+    [DisplayFact]
+    public void TheGameStartsLetterboxedInAWindowOfAnotherShapeAndClosesCleanly()
+    {
+        var shot = Path.Combine(_dir, "start.png");
+        var (code, output) = RunWindow(new[] { "--screenshot", shot, "--frames", "30", "--size", "700x900" });
+
+        Assert.True(code == 0, output);
+        var (w, h, rgba) = PngReader.Read(shot);
+        Assert.Equal((700, 900), (w, h));
+        // The 9:16 canvas is 506 wide here: bars of 97 pixels on either side, in one dark colour.
+        int Pixel(int x, int y) { var i = (y * w + x) * 4; return rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]; }
+        var bar = Pixel(10, 10);
+        foreach (var (x, y) in new[] { (10, 890), (690, 10), (690, 890), (90, 450), (610, 450) }) Assert.Equal(bar, Pixel(x, y));
+        Assert.True((bar >> 16) + ((bar >> 8) & 0xFF) + (bar & 0xFF) < 3 * 60, $"the bars are not dark: #{bar:X6}");
+        Assert.NotEqual(bar, Pixel(110, 450));
+    }
+
+    [DisplayFact]
+    public void ClicksFasterThanAFrameAllReachTheGame()
+    {
+        var xdotool = VirtualDisplay.FindOnPath("xdotool");
+        if (xdotool == null) return; // nothing to click with on this machine
+        const int clicks = 6;
+        var (code, output) = RunWindow(new[] { "--demo", "--frames", "420", "--measure" }, p =>
+        {
+            // The counter button of the demo sits at canvas (0, -40): window (270, 510) at the default size.
+            Xdo(xdotool, "search", "--sync", "--name", "虎牢关", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "270", "510");
+            Thread.Sleep(400);
+            // Each click goes down and up at once, well within one frame.
+            Xdo(xdotool, "click", "--repeat", clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), "--delay", "30", "1");
+        });
+
+        Assert.True(code == 0, output);
+        Assert.Contains($"demo: click {clicks}", output);
+        Assert.DoesNotContain($"demo: click {clicks + 1}", output);
+    }
+
+    private static void Xdo(string xdotool, params string[] args)
+    {
+        var info = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = VirtualDisplay.Name;
+        using var p = Process.Start(info)!;
+        Assert.True(p.WaitForExit(20_000), "xdotool hung");
+    }
+}
