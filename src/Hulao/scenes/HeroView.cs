@@ -118,15 +118,18 @@ public static class HeroView
 
     private static void LayFloatingTexts(GameObject card, HeroControl hero)
     {
+        // A text rises about 170 units in its life: starting low keeps it on its own card.
         var layer = Scenes.Build.Node(card, "Hud", 0, 0, 0, 0);
-        hero.NormalAtkHud = FloatingText(layer, "NormalAtkHud", -258, 40, 260, 34, Theme.Vermilion);
-        hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", 90, 10, 460, 28, Theme.Gold);
-        hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", 90, -30, 460, 26, Theme.Jade);
+        // Left-aligned, so that a long number runs across the card instead of off its edge.
+        hero.NormalAtkHud = FloatingText(layer, "NormalAtkHud", -Width / 2 + 12, -50, 32, Theme.Vermilion);
+        hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", Column, -40, 28, Theme.Gold);
+        hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", Column, -70, 26, Theme.Jade);
     }
 
-    private static GameObject FloatingText(GameObject layer, string name, float x, float y, float width, float size, Color color)
+    private static GameObject FloatingText(GameObject layer, string name, float left, float y, float size, Color color)
     {
-        var template = Scenes.Build.Node(layer, name, x, y, width, size + 16);
+        var width = Width / 2 - 12 - left;
+        var template = Scenes.Build.Node(layer, name, left + width / 2, y, width, size + 16);
         template.AddComponent<CanvasGroup>();
         var text = template.AddComponent<Text>();
         text.FontSize = size;
@@ -134,6 +137,7 @@ public static class HeroView
         text.Color = color;
         text.Shadow = Theme.Ink;
         text.Wrap = false;
+        text.Alignment = TextAnchor.MiddleLeft;
         template.AddComponent<DamageHud>();
         template.SetActive(false);
         return template;
