@@ -49,8 +49,8 @@ internal static class MainScene
 
         main.BossName = Build.Label(area, "BossName", "", 0, 172, 500, 52, 36, Theme.Gold, bold: true);
         main.BossName.Shadow = Theme.Ink;
-        Build.Label(area, "ReduceLabel", "减伤", -60, 132, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
-        main.damageReduce = Build.Label(area, "damageReduce", "", 50, 132, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
+        Build.Label(area, "ReduceLabel", "减伤", -56, 132, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
+        main.damageReduce = Build.Label(area, "damageReduce", "", 72, 132, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
 
         var bossPos = Build.Node(area, "BossPos", 40, -10, 460, 260);
         var hitArea = bossPos.AddComponent<Image>();

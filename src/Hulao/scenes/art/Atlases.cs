@@ -1,10 +1,41 @@
+using System.Globalization;
 using Hulao.Platform;
 
 namespace Hulao.Scenes.Art;
 
-/// <summary>Registers the game's sprite atlases ("Heros", "Common", "Boss", "BossSkill"), painted in code.</summary>
+/// <summary>
+/// Registers the game's sprite atlases, painted in code: "Heros" (a portrait per hero id), "Common" (the
+/// attribute icons), "Boss" ("B" + boss id) and "BossSkill" (a boss skill id). Each is found under its bare
+/// name and under "Chart/" + name, the two paths the atlas loader tries; both give the same atlas. Sprites
+/// paint themselves on first use.
+/// </summary>
 public static class Atlases
 {
-    // Placeholder until the art lands.
-    public static void Register(Resources resources) { }
+    public const string Heros = "Heros";
+    public const string Common = "Common";
+    public const string Boss = "Boss";
+    public const string BossSkill = "BossSkill";
+
+    public static readonly IReadOnlyList<string> AttributeIconNames = new[] { "力量", "敏捷", "智力" };
+
+    public static void Register(Resources resources)
+    {
+        Add(resources, Heros, () => new SpriteAtlas(Heros, HeroLooks.All.Select(look =>
+            new Sprite(Name(look.Id), HeroPortraits.Size, HeroPortraits.Size, () => HeroPortraits.Paint(look)))));
+        Add(resources, Common, () => new SpriteAtlas(Common, AttributeIconNames.Select((name, i) =>
+            new Sprite(name, AttributeIcons.Size, AttributeIcons.Size, () => AttributeIcons.Paint(i + 1)))));
+        Add(resources, Boss, () => new SpriteAtlas(Boss, Enumerable.Range(1001, 14).Select(id =>
+            new Sprite("B" + Name(id), BossFigures.Size, BossFigures.Size, () => BossFigures.Paint(id)))));
+        Add(resources, BossSkill, () => new SpriteAtlas(BossSkill, Enumerable.Range(1001, 5).Select(id =>
+            new Sprite(Name(id), BossSkillIcons.Size, BossSkillIcons.Size, () => BossSkillIcons.Paint(id)))));
+    }
+
+    private static string Name(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    private static void Add(Resources resources, string name, Func<SpriteAtlas> make)
+    {
+        var atlas = new Lazy<SpriteAtlas>(make);
+        resources.Register(name, () => atlas.Value);
+        resources.Register("Chart/" + name, () => atlas.Value);
+    }
 }

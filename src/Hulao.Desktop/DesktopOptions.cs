@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Hulao.Desktop;
+
+/// <summary>The window host's own command-line switches; every argument is also handed to the game's boot.</summary>
+internal sealed class DesktopOptions
+{
+    public string? ScreenshotPath { get; private init; }
+    /// <summary>Frames to run before the screenshot is taken and the window closes.</summary>
+    public int ScreenshotFrames { get; private init; } = 120;
+    /// <summary>Frames after which the window closes by itself: with --screenshot or --frames; null runs until closed.</summary>
+    public int? FrameLimit => ScreenshotPath != null ? ScreenshotFrames : _framesGiven ? ScreenshotFrames : null;
+    private bool _framesGiven;
+    public bool NoAudio { get; private init; }
+    /// <summary>No 60 fps cap, so that --measure sees the whole cost of a frame.</summary>
+    public bool Uncapped { get; private init; }
+    public string? FontPath { get; private init; }
+    public bool Demo { get; private init; }
+    public bool Measure { get; private init; }
+    public int WindowWidth { get; private init; } = 540;
+    public int WindowHeight { get; private init; } = 960;
+
+    /// <summary>Reads the switches this host knows and leaves the rest alone; a bad value throws <see cref="ArgumentException"/>.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        string? screenshot = null, font = null;
+        int frames = 120, width = 540, height = 960;
+        bool demo = false, measure = false, framesGiven = false, noAudio = false, uncapped = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--screenshot": screenshot = Value(args, ref i); break;
+                case "--frames": frames = PositiveInt(args, ref i); framesGiven = true; break;
+                case "--no-audio": noAudio = true; break;
+                case "--uncapped": uncapped = true; break;
+                case "--font": font = Value(args, ref i); break;
+                case "--demo": demo = true; break;
+                case "--measure": measure = true; break;
+                case "--size":
+                    var parts = Value(args, ref i).Split('x');
+                    if (parts.Length != 2 || !TryPositive(parts[0], out width) || !TryPositive(parts[1], out height))
+                        throw new ArgumentException("--size expects WIDTHxHEIGHT, for example 540x960");
+                    break;
+            }
+        }
+        if (string.IsNullOrEmpty(font)) font = environment("HULAO_FONT");
+        return new DesktopOptions
+        {
+            ScreenshotPath = screenshot,
+            ScreenshotFrames = frames,
+            FontPath = string.IsNullOrEmpty(font) ? null : font,
+            Demo = demo,
+            Measure = measure,
+            WindowWidth = width,
+            WindowHeight = height,
+            NoAudio = noAudio,
+            Uncapped = uncapped,
+            _framesGiven = framesGiven,
+        };
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count) throw new ArgumentException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    private static int PositiveInt(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        var text = Value(args, ref i);
+        if (!TryPositive(text, out var n)) throw new ArgumentException($"{name} expects a positive whole number, not '{text}'");
+        return n;
+    }
+
+    private static bool TryPositive(string text, out int n)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
+}

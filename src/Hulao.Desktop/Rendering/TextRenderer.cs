@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+using Hulao.Desktop.Text;
+using Hulao.Platform;
+
+namespace Hulao.Desktop.Rendering;
+
+/// <summary>How a text is set: everything but where it goes.</summary>
+internal readonly record struct TextStyle(
+    float FontSize, TextAnchor Alignment, bool Wrap, bool Rich, bool Bold, float LineSpacing, Hulao.Platform.Color Color, Hulao.Platform.Color? Shadow);
+
+/// <summary>
+/// Lays out and draws texts at the exact pixel size they appear on screen (canvas size × window scale ×
+/// DPI scale), glyph origins on whole framebuffer pixels. Layouts are kept while a text stays unchanged.
+/// </summary>
+internal sealed class TextRenderer
+{
+    private readonly record struct LayoutKey(string Value, bool Rich, int Pixels, int MaxWidth, bool Wrap, bool Bold);
+
+    private readonly GlyphCache _glyphs;
+    private readonly Dictionary<LayoutKey, (List<LayoutLine> Lines, long Frame)> _layouts = new();
+    private long _frame;
+
+    public TextRenderer(GlyphCache glyphs) { _glyphs = glyphs; }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        // Texts that change every frame (counters) would otherwise pile up.
+        foreach (var key in _layouts.Where(kv => _frame - kv.Value.Frame > 60).Select(kv => kv.Key).ToList()) _layouts.Remove(key);
+    }
+
+    public static int PixelSize(float fontSize, float pixelScale) => Math.Max(1, (int)MathF.Round(fontSize * pixelScale));
+
+    /// <summary>Draws a text inside a window rectangle; returns the pen position after the last glyph, in window units.</summary>
+    public Vector2 Draw(string value, TextStyle style, Rectangle rect, float alpha, float pixelScale, float pixelsPerUnit)
+    {
+        var px = PixelSize(style.FontSize, pixelScale);
+        var rx = rect.X * pixelsPerUnit;
+        var ry = rect.Y * pixelsPerUnit;
+        var rw = rect.Width * pixelsPerUnit;
+        var rh = rect.Height * pixelsPerUnit;
+        var lines = GetLayout(value, style, px, (int)MathF.Floor(rw));
+
+        var lineHeight = MathF.Round(px * style.LineSpacing);
+        var (ascent, descent) = _glyphs.VerticalMetrics(px);
+        var baselineInLine = MathF.Round((lineHeight - (ascent - descent)) / 2 + ascent);
+        var blockHeight = lineHeight * lines.Count;
+        var row = (int)style.Alignment / 3; // 0 upper, 1 middle, 2 lower
+        var col = (int)style.Alignment % 3; // 0 left, 1 centre, 2 right
+        var top = row switch { 0 => ry, 1 => ry + (rh - blockHeight) / 2, _ => ry + rh - blockHeight };
+        top = MathF.Round(top);
+
+        var baseColor = style.Color;
+        var end = new Vector2(rect.X, rect.Y);
+        var rim = style.Shadow is { } s && s.A > 0 ? Math.Max(1, (int)MathF.Round(px / 16f)) : 0;
+        for (int pass = rim > 0 ? 0 : 1; pass < 2; pass++)
+        {
+            for (int li = 0; li < lines.Count; li++)
+            {
+                var line = lines[li];
+                var left = col switch { 0 => rx, 1 => rx + (rw - line.Width) / 2, _ => rx + rw - line.Width };
+                var baseline = top + li * lineHeight + baselineInLine;
+                foreach (var g in line.Glyphs)
+                {
+                    var penX = left + g.X;
+                    var glyph = _glyphs.Get(g.Codepoint, px, g.Bold);
+                    if (!glyph.HasPixels) continue;
+                    var gx = MathF.Round(penX) + glyph.OffsetX;
+                    var gy = baseline + glyph.OffsetY;
+                    if (pass == 0)
+                    {
+                        var shade = Paint.Premultiplied(style.Shadow!.Value, alpha * (g.Color?.A ?? baseColor.A));
+                        for (int dy = -rim; dy <= rim; dy += rim)
+                            for (int dx = -rim; dx <= rim; dx += rim)
+                                if (dx != 0 || dy != 0) Blit(glyph, gx + dx, gy + dy, shade, pixelsPerUnit);
+                    }
+                    else Blit(glyph, gx, gy, Paint.Premultiplied(g.Color ?? baseColor, alpha), pixelsPerUnit);
+                }
+                if (pass == 1 && li == lines.Count - 1)
+                {
+                    var lastX = line.Glyphs.Count == 0 ? left : left + line.Glyphs[^1].X + line.Glyphs[^1].Advance;
+                    end = new Vector2(lastX / pixelsPerUnit, (top + li * lineHeight) / pixelsPerUnit);
+                }
+            }
+        }
+        return end;
+    }
+
+    /// <summary>Width in window units of a text set on one line.</summary>
+    public float MeasureWidth(string value, TextStyle style, float pixelScale, float pixelsPerUnit)
+    {
+        var px = PixelSize(style.FontSize, pixelScale);
+        var lines = GetLayout(value, style with { Wrap = false }, px, int.MaxValue);
+        return lines.Max(l => l.Width) / pixelsPerUnit;
+    }
+
+    public float LineHeight(TextStyle style, float pixelScale, float pixelsPerUnit)
+        => MathF.Round(PixelSize(style.FontSize, pixelScale) * style.LineSpacing) / pixelsPerUnit;
+
+    private void Blit(CachedGlyph glyph, float x, float y, Raylib_cs.Color tint, float pixelsPerUnit)
+    {
+        var dest = new Rectangle(x / pixelsPerUnit, y / pixelsPerUnit, glyph.Source.Width / pixelsPerUnit, glyph.Source.Height / pixelsPerUnit);
+        Raylib.DrawTexturePro(_glyphs.PageTexture(glyph.Page), glyph.Source, dest, Vector2.Zero, 0, tint);
+    }
+
+    private List<LayoutLine> GetLayout(string value, TextStyle style, int px, int maxWidth)
+    {
+        var key = new LayoutKey(value, style.Rich, px, style.Wrap ? maxWidth : int.MaxValue, style.Wrap, style.Bold);
+        if (_layouts.TryGetValue(key, out var hit))
+        {
+            _layouts[key] = (hit.Lines, _frame);
+            return hit.Lines;
+        }
+        var chars = RichText.Parse(value, style.Rich);
+        if (style.Bold)
+            for (int i = 0; i < chars.Count; i++) chars[i] = chars[i] with { Bold = true };
+        var lines = TextLayout.Layout(chars, (cp, bold) => _glyphs.Advance(cp, px, bold), maxWidth, style.Wrap);
+        _layouts[key] = (lines, _frame);
+        return lines;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Hulao.Desktop.Audio;
+using Hulao.Desktop.Demo;
+using Hulao.Desktop.Input;
+using Hulao.Desktop.Rendering;
+using Hulao.Desktop.Text;
+using Hulao.Platform;
+using Hulao.Scenes;
+using Hulao.UI;
+
+namespace Hulao.Desktop.Window;
+
+/// <summary>
+/// The native window: boots the game, then per frame feeds the input to the engine, steps it, plays its
+/// music and draws its scenes into the letterboxed canvas; reports minimising as a pause.
+/// </summary>
+internal sealed class GameWindow
+{
+    public const string Title = "虎牢关";
+    public const string MissingFontToast = "未找到中文字体，请安装 fonts-wqy-microhei 或 Noto Sans CJK";
+
+    private readonly DesktopOptions _options;
+    private readonly string[] _args;
+    private readonly FrameStats _stats = new();
+
+    public GameWindow(DesktopOptions options, string[] args)
+    {
+        _options = options;
+        _args = args;
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("虎牢关: no window could be opened (is a display available?)");
+            return 3;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (it ends typing)
+        Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
+
+        var fonts = FontSet.Discover(_options.FontPath);
+        var glyphs = new GlyphCache(fonts);
+        var renderer = new SceneRenderer(new TextRenderer(glyphs));
+        try
+        {
+            Engine engine;
+            try
+            {
+                engine = Hulao.Loop.GameBoot.Create(_args);
+            }
+            catch (Exception e)
+            {
+                return ShowBootFailure(e, renderer);
+            }
+            return RunGame(engine, renderer, fonts.HasChinese);
+        }
+        finally
+        {
+            // Textures and shaders go before the window that owns their GL context.
+            renderer.Dispose();
+            glyphs.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunGame(Engine engine, SceneRenderer renderer, bool hasChinese)
+    {
+        if (_options.Demo)
+        {
+            DemoScene.Install(engine);
+            engine.LoadScene(DemoScene.Name);
+        }
+        else engine.LoadScene(GameContent.StartScene);
+        if (!hasChinese) MessageBoxV2.AddMessage(MissingFontToast, 3);
+        WindowIcon.Apply(engine);
+
+        var input = new InputFeeder();
+        using var music = new MusicPlayer();
+        var minimised = false;
+        long frame = 0;
+        var exitCode = 0;
+        while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+        {
+            var workStart = Stopwatch.GetTimestamp();
+            frame++;
+            var view = CurrentView();
+
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                engine.SetPaused(minimised);
+            }
+
+            input.Feed(engine.Input, view);
+            engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 1f));
+            music.Update(engine, minimised);
+
+            Raylib.BeginDrawing();
+            DrawFrame(engine, renderer, view);
+            var last = _options.FrameLimit is { } limit && frame >= limit;
+            if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
+            // The frame's work ends where raylib starts waiting for the next frame's turn.
+            Rlgl.DrawRenderBatchActive();
+            var workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+            Raylib.EndDrawing();
+
+            _stats.FrameDone(workMs, frame);
+            if (frame == 1)
+            {
+                _stats.FirstFrameShown();
+                // The app counts as resumed once it is on screen, as a phone reports it at launch.
+                engine.SetPaused(false);
+                music.Start(!_options.NoAudio);
+            }
+            if (last) break;
+        }
+        if (_options.Measure) Console.WriteLine(_stats.Report() + $"; mouse presses {input.PressCount}");
+        return exitCode;
+    }
+
+    private static CanvasViewport CurrentView()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var ppu = w > 0 ? (float)Raylib.GetRenderWidth() / w : 1f;
+        return new CanvasViewport(w, h, ppu);
+    }
+
+    private static void DrawFrame(Engine engine, SceneRenderer renderer, CanvasViewport view)
+    {
+        Raylib.ClearBackground(Paint.Opaque(Theme.Backdrop.Times(new Hulao.Platform.Color(0.45f, 0.45f, 0.45f))));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var (x, y, w, h) = view.CanvasArea;
+        renderer.Shapes.DrawPlain(new Rectangle(x, y, w, h), Paint.Opaque(Theme.Backdrop));
+        renderer.Draw(engine, view);
+        Raylib.EndBlendMode();
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        // Draws still waiting in the batch would be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, path)) return true;
+            Console.Error.WriteLine($"screenshot: could not write {path}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The game could not start (an unwritable data folder, say): say why in the window until it is closed.</summary>
+    private int ShowBootFailure(Exception e, SceneRenderer renderer)
+    {
+        var message = e is AggregateException { InnerException: { } inner } ? inner.Message : e.Message;
+        Console.Error.WriteLine("虎牢关 could not start: " + e);
+        long frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            frame++;
+            var view = CurrentView();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Paint.Opaque(Theme.Backdrop));
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            var (x, y, w, h) = view.ToWindow(new RectF(-320, -300, 640, 600));
+            renderer.Shapes.Draw(new Rectangle(x, y, w, h), 24 * view.Scale, Paint.Premultiplied(Theme.Panel), 3 * view.Scale,
+                Paint.Premultiplied(Theme.Vermilion), view.PixelsPerUnit);
+            var title = new TextStyle(40, TextAnchor.UpperCenter, true, false, true, 1.2f, Theme.Gold, null);
+            var body = new TextStyle(26, TextAnchor.UpperLeft, true, false, false, 1.3f, Theme.TextLight, null);
+            var (tx, ty, tw, th) = view.ToWindow(new RectF(-280, 200, 560, 70));
+            renderer.Text.Draw("游戏无法启动", title, new Rectangle(tx, ty, tw, th), 1f, view.PixelScale, view.PixelsPerUnit);
+            var (bx, by, bw, bh) = view.ToWindow(new RectF(-280, -270, 560, 460));
+            renderer.Text.Draw(message, body, new Rectangle(bx, by, bw, bh), 1f, view.PixelScale, view.PixelsPerUnit);
+            var last = _options.FrameLimit is { } limit && frame >= limit;
+            if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndBlendMode();
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return 1;
+    }
+}
