@@ -84,7 +84,7 @@ public static class HeroView
         Caption(card, "DeeponLabel", "增伤", Column + 340, -16);
         hero.Deepon = Left(card, "Deepon", Column + 398, -16, ColumnRight - Column - 398, 36, 24, Theme.Ink, bold: true);
 
-        hero.SkillText = Left(card, "SkillText", Column, -54, ColumnRight - Column, 32, Theme.SmallSize, Theme.Azure, bold: true).GameObject;
+        hero.SkillText = Left(card, "SkillText", Column, -52, ColumnRight - Column, 30, Theme.SmallSize, Theme.Azure, bold: true).GameObject;
     }
 
     private static void LayClickDamage(GameObject card, HeroControl hero)
@@ -103,13 +103,14 @@ public static class HeroView
         var seal = Scenes.Build.Label(lockObject, "Sealed", "未招募", -258, 16, 140, 50, Theme.HeadingSize, Theme.Gold, bold: true);
         seal.Shadow = Theme.Ink;
 
-        var buy = Scenes.Build.Panel(lockObject, "BuyButton", ColumnRight - 110, -66, 220, 76, Theme.Vermilion, 18, Theme.Gold);
+        // On the bottom row, which only 小兵 uses (for its click damage), so it hides none of the hero's lines.
+        var buy = Scenes.Build.Panel(lockObject, "BuyButton", ColumnRight - 125, -90, 250, 46, Theme.Vermilion, 16, Theme.Gold);
         var button = buy.GameObject.AddComponent<Button>();
         button.TargetGraphic = buy;
         button.OnClick.Add(hero.onBtnClickBuyHero);
-        var label = Scenes.Build.Label(buy.GameObject, "Label", "购买", 0, 16, 200, 32, Theme.SmallSize, Theme.TextLight, bold: true);
+        var label = Scenes.Build.Label(buy.GameObject, "Label", "购买", -88, 0, 64, 40, Theme.BodySize, Theme.TextLight, bold: true);
         label.RaycastTarget = false;
-        var price = Scenes.Build.Label(buy.GameObject, "BuyHeroText", "0", 0, -14, 204, 36, 26, Theme.Gold, bold: true);
+        var price = Scenes.Build.Label(buy.GameObject, "BuyHeroText", "0", 30, 0, 176, 40, 26, Theme.Gold, TextAnchor.MiddleLeft, bold: true);
         price.Shadow = Theme.Ink;
         price.Wrap = false;
         hero.BuyHeroText = price.GameObject;
