@@ -84,7 +84,7 @@ public static class HeroView
         Caption(card, "DeeponLabel", "增伤", Column + 340, -16);
         hero.Deepon = Left(card, "Deepon", Column + 398, -16, ColumnRight - Column - 398, 36, 24, Theme.Ink, bold: true);
 
-        hero.SkillText = Left(card, "SkillText", Column, -54, ColumnRight - Column, 32, Theme.SmallSize, Theme.Azure, bold: true).GameObject;
+        hero.SkillText = Left(card, "SkillText", Column, -52, ColumnRight - Column, 30, Theme.SmallSize, Theme.Azure, bold: true).GameObject;
     }
 
     private static void LayClickDamage(GameObject card, HeroControl hero)
@@ -103,13 +103,14 @@ public static class HeroView
         var seal = Scenes.Build.Label(lockObject, "Sealed", "未招募", -258, 16, 140, 50, Theme.HeadingSize, Theme.Gold, bold: true);
         seal.Shadow = Theme.Ink;
 
-        var buy = Scenes.Build.Panel(lockObject, "BuyButton", ColumnRight - 110, -66, 220, 76, Theme.Vermilion, 18, Theme.Gold);
+        // On the bottom row, which only 小兵 uses (for its click damage), so it hides none of the hero's lines.
+        var buy = Scenes.Build.Panel(lockObject, "BuyButton", ColumnRight - 125, -90, 250, 46, Theme.Vermilion, 16, Theme.Gold);
         var button = buy.GameObject.AddComponent<Button>();
         button.TargetGraphic = buy;
         button.OnClick.Add(hero.onBtnClickBuyHero);
-        var label = Scenes.Build.Label(buy.GameObject, "Label", "购买", 0, 16, 200, 32, Theme.SmallSize, Theme.TextLight, bold: true);
+        var label = Scenes.Build.Label(buy.GameObject, "Label", "购买", -88, 0, 64, 40, Theme.BodySize, Theme.TextLight, bold: true);
         label.RaycastTarget = false;
-        var price = Scenes.Build.Label(buy.GameObject, "BuyHeroText", "0", 0, -14, 204, 36, 26, Theme.Gold, bold: true);
+        var price = Scenes.Build.Label(buy.GameObject, "BuyHeroText", "0", 30, 0, 176, 40, 26, Theme.Gold, TextAnchor.MiddleLeft, bold: true);
         price.Shadow = Theme.Ink;
         price.Wrap = false;
         hero.BuyHeroText = price.GameObject;
@@ -118,15 +119,18 @@ public static class HeroView
 
     private static void LayFloatingTexts(GameObject card, HeroControl hero)
     {
+        // A text rises about 170 units in its life: starting low keeps it on its own card.
         var layer = Scenes.Build.Node(card, "Hud", 0, 0, 0, 0);
-        hero.NormalAtkHud = FloatingText(layer, "NormalAtkHud", -258, 40, 260, 34, Theme.Vermilion);
-        hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", 90, 10, 460, 28, Theme.Gold);
-        hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", 90, -30, 460, 26, Theme.Jade);
+        // Left-aligned, so that a long number runs across the card instead of off its edge.
+        hero.NormalAtkHud = FloatingText(layer, "NormalAtkHud", -Width / 2 + 12, -50, 32, Theme.Vermilion);
+        hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", Column, -40, 28, Theme.Gold);
+        hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", Column, -70, 26, Theme.Jade);
     }
 
-    private static GameObject FloatingText(GameObject layer, string name, float x, float y, float width, float size, Color color)
+    private static GameObject FloatingText(GameObject layer, string name, float left, float y, float size, Color color)
     {
-        var template = Scenes.Build.Node(layer, name, x, y, width, size + 16);
+        var width = Width / 2 - 12 - left;
+        var template = Scenes.Build.Node(layer, name, left + width / 2, y, width, size + 16);
         template.AddComponent<CanvasGroup>();
         var text = template.AddComponent<Text>();
         text.FontSize = size;
@@ -134,6 +138,7 @@ public static class HeroView
         text.Color = color;
         text.Shadow = Theme.Ink;
         text.Wrap = false;
+        text.Alignment = TextAnchor.MiddleLeft;
         template.AddComponent<DamageHud>();
         template.SetActive(false);
         return template;

@@ -23,9 +23,9 @@ public class DamageTests
     /// Applies "name=value;…": record fields by name, the component's copies as "self.field", and "draw=t"
     /// for the position of the critical-hit draw in [0, 1].
     /// </summary>
-    private void Setup(HeroControl hero, string spec)
+    private void Setup(HeroControl hero, string settings)
     {
-        foreach (var part in spec.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in settings.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var (name, value) = (part[..part.IndexOf('=')], part[(part.IndexOf('=') + 1)..]);
             var inv = CultureInfo.InvariantCulture;
