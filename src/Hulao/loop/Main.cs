@@ -1,10 +1,21 @@
+using System.Collections;
+using System.Globalization;
 using Hulao.Platform;
 
 namespace Hulao.Loop;
 
-/// <summary>The game scene's driver.</summary>
+/// <summary>
+/// The game scene's driver: brings the record up, builds the hero list, sets up the boss, and every frame
+/// refreshes the boss and currency displays and turns a tap on the boss into click damage.
+/// </summary>
 public sealed partial class Main : Component
 {
+    /// <summary>The odd primes below 100; the k-th pays k mango in the hidden check.</summary>
+    internal static readonly int[] PrimeTable = { 3, 5, 7, 11, 13, 17, 19, 23, 29, 31, 37, 41, 43, 47, 53, 59, 61, 67, 71, 73, 79, 83, 89, 97 };
+
+    /// <summary>Saves older than this are from an incompatible record layout and are wiped.</summary>
+    private const float OldestCompatibleVersion = 1.4f;
+
     public GameObject? BossHp;
     public GameObject? Gold;
     public Text? BossName;
@@ -19,5 +30,197 @@ public sealed partial class Main : Component
     public GameObject? AdsText;
     /// <summary>The 31 hero views in hero-id order.</summary>
     public List<GameObject> heroObjs = new();
+    /// <summary>Resumes counted before resumes start paying the offline reward.</summary>
     public int adFirst;
+
+    private AudioSource? _music;
+
+    protected internal override void Start()
+    {
+        var store = Preferences.Store;
+        if (Global.debugMode)
+        {
+            store.DeleteAll();
+            store.Flush();
+        }
+        if (Global.gameOnline) RunVersionGate(store);
+
+        GameControl.DataInit(false);
+        BuildHeroList();
+        UIAdjustObj?.SetAsLastSibling();
+
+        if (Global.SaveData.newData == 1)
+        {
+            GameControl.SetSaveData("newData", 0);
+            ComFunc.DialogShow("GameStart");
+        }
+        else
+        {
+            StartCoroutine(ComFunc.GetOfflineReward());
+        }
+
+        StartCoroutine(ServerTimeTicker());
+        initBoss();
+        InvokeRepeating(nameof(Hide), 300f, 300f);
+        _music = GetComponent<AudioSource>();
+    }
+
+    /// <summary>Wipes saves written by versions before the current record layout and stamps the running version.</summary>
+    private static void RunVersionGate(IPreferenceStore store)
+    {
+        if (store.HasKey("rb_version"))
+        {
+            var text = store.GetString("rb_version");
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var stored))
+            {
+                if (stored < OldestCompatibleVersion)
+                {
+                    store.DeleteAll();
+                    store.Flush();
+                }
+            }
+            else
+            {
+                // A stamp we cannot read says nothing about the layout; keep the save rather than lose it.
+                Log.Warning($"stored rb_version '{text}' is not a number; keeping the save and stamping {Engine.Current.App.Version}");
+            }
+            store.SetString("rb_version", Engine.Current.App.Version);
+        }
+        else
+        {
+            store.DeleteAll();
+        }
+        store.Flush();
+    }
+
+    private void BuildHeroList()
+    {
+        if (Hero == null)
+        {
+            Log.Error("Main: the hero view template is missing");
+            return;
+        }
+        heroObjs.Add(Hero);
+        for (int i = 1; i < GameControl.GetSaveData<int>("heroNum"); i++)
+        {
+            var id = 1020 + 10 * (i - 1);
+            var copy = GameObject.Instantiate(Hero, Hero.Parent);
+            var control = copy.GetComponent<HeroControl>();
+            if (control != null) control.heroId = id;
+            copy.Name = "Hero" + id.ToString(CultureInfo.InvariantCulture);
+            heroObjs.Add(copy);
+            var shopFlag = "rb_hero" + id.ToString(CultureInfo.InvariantCulture);
+            if (GameControl.HasSaveData(shopFlag) && GameControl.GetSaveData<int>(shopFlag) == 0)
+                copy.SetActive(false);
+        }
+    }
+
+    /// <summary>Asks the time source once a second for as long as the scene lives.</summary>
+    private IEnumerator ServerTimeTicker()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(1f);
+            StartCoroutine(ComFunc.SaveServerTime());
+        }
+        // ReSharper disable once IteratorNeverReturns
+    }
+
+    protected internal override void Update()
+    {
+        if (_music != null) _music.Mute = Global.SaveData.isBgmOn == 0;
+
+        SetText(BossHp, ComFunc.ChangeUnit(Global.SaveData.bossHp.ToString(CultureInfo.InvariantCulture), true));
+        SetText(Gold, ComFunc.ChangeUnit(Global.SaveData.gold.ToString(CultureInfo.InvariantCulture), true));
+        SetText(MangGuoText, Global.SaveData.rb_mangGuo.Value.ToString(CultureInfo.InvariantCulture));
+        SetText(MJText, Global.SaveData.rb_mj.Value.ToString(CultureInfo.InvariantCulture));
+
+        ShowBossSkills();
+        HandleTap();
+    }
+
+    private void ShowBossSkills()
+    {
+        foreach (var slot in Skills) slot.SetActive(false);
+        var boss = BossMgr.GetInfo(Global.SaveData.bossId);
+        if (boss == null) return;
+        for (int j = 0; j < boss.skill.Length && j < Skills.Length; j++)
+        {
+            var s = boss.skill[j];
+            var slot = Skills[j];
+            var text = slot.GetComponentInChildren<Text>(true);
+            if (text != null) text.Value = BossMgr.GetSkillInfo(s)?.desc ?? "";
+            var image = FindChildImage(slot);
+            if (image != null) image.Sprite = UIResourceLoadManager.Instance.LoadSprite("BossSkill", s.ToString(CultureInfo.InvariantCulture));
+            slot.SetActive(true);
+        }
+    }
+
+    private static Image? FindChildImage(GameObject slot)
+    {
+        foreach (var child in slot.SelfAndDescendants())
+        {
+            if (child == slot) continue;
+            var image = child.GetComponent<Image>();
+            if (image != null) return image;
+        }
+        return null;
+    }
+
+    private void HandleTap()
+    {
+        var input = Engine.Current.Input;
+        var began = input.GetMouseButtonDown(0) || (input.Touches.Count > 0 && input.Touches[0].Phase == TouchPhase.Began);
+        if (!began || BossPos == null || Hero == null) return;
+        var pointer = input.GetMouseButtonDown(0) || input.Touches.Count == 0 ? input.PointerPosition : input.Touches[0].Position;
+        if (!BossPos.ActiveInHierarchy || !BossPos.WorldRect.Contains(pointer)) return;
+        // A dialog or toast in front of the boss takes the press instead.
+        var top = Engine.Current.Events.Raycast(pointer);
+        if (top != null && top != BossPos && !IsUnder(top, BossPos)) return;
+        Hero.GetComponent<HeroControl>()?.Damage(Global.SaveData.hero1010_atkClick, -1);
+    }
+
+    private static bool IsUnder(GameObject o, GameObject ancestor)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        // Nothing needs saving on pause: every change was written through when it happened.
+        if (paused) return;
+        if (!Global.isOfflineRewardReady) Global.isOfflineRewardReady = true;
+        else if (adFirst >= 2) StartCoroutine(ComFunc.GetOfflineReward());
+        else adFirst++;
+    }
+
+    /// <summary>The hidden check behind 卑微的作者's balance of good and evil.</summary>
+    public void Hide()
+    {
+        var d = Math.Abs(Global.SaveData.hero1310_shan - Global.SaveData.hero1310_e);
+        for (int k = 1; k <= PrimeTable.Length; k++)
+        {
+            if (d != PrimeTable[k - 1]) continue;
+            GameControl.SetSaveData<ProtectedInt>("rb_mangGuo", Global.SaveData.rb_mangGuo + k);
+            MessageBoxV2.AddMessage("激活了作者隐藏的技能属性，获得芒果+" + k.ToString(CultureInfo.InvariantCulture), 3f);
+        }
+    }
+
+    // ---- test buttons, shown with --debug ----------------------------------------------------
+
+    public void onBtnReborn() => GameControl.DataInit(true);
+
+    public void onBtnChange() => Global.SaveData.rb_hero1080 = 123;
+
+    public void onBtnRead() => Log.Info("rb_hero1080 = " + Global.SaveData.rb_hero1080.ToString(CultureInfo.InvariantCulture));
+
+    public void onBtnTest() => SetText(AdsText, Global.SaveData.rb_serverTime);
+
+    internal static void SetText(GameObject? holder, string value)
+    {
+        if (holder == null) return;
+        var text = holder.GetComponent<Text>() ?? holder.GetComponentInChildren<Text>(true);
+        if (text != null) text.Value = value;
+    }
 }

@@ -95,10 +95,15 @@ public sealed class Engine
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Guard(c, "start", c.Start);
+                try { c.Start(); }
+                catch (Exception e) { Report(c, "start", e); }
             }
             foreach (var c in _frameList)
-                if (c.Started && c.IsActiveAndEnabled) Guard(c, "update", c.Update);
+            {
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try { c.Update(); }
+                catch (Exception e) { Report(c, "update", e); }
+            }
             RunCalls();
             RunRoutines();
             Tweens.Update(Clock.DeltaTime);
@@ -124,7 +129,11 @@ public sealed class Engine
         Clock.Paused = paused;
         CollectComponents();
         foreach (var c in _frameList)
-            if (c.IsActiveAndEnabled) Guard(c, "pause", () => c.OnApplicationPause(paused));
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnApplicationPause(paused); }
+            catch (Exception e) { Report(c, "pause", e); }
+        }
     }
 
     private void CollectComponents()
@@ -149,11 +158,9 @@ public sealed class Engine
         for (int i = 0; i < children.Count; i++) CollectFrom(children[i]);
     }
 
-    private static void Guard(Component c, string what, Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name}.{what} on {c.GameObject.Path} failed: {e}"); }
-    }
+    // A faulty component is logged and skipped; the game keeps running.
+    private static void Report(Component c, string what, Exception e)
+        => Log.Error($"{c.GetType().Name}.{what} on {c.GameObject.Path} failed: {e}");
 
     private void RunLayouts()
     {

@@ -36,8 +36,8 @@ public sealed class EventSystem
     internal void Process(InputState input)
     {
         var pointer = input.PointerPosition;
-        var began = input.GetMouseButtonDown(0) || input.Touches.Any(t => t.Phase == TouchPhase.Began);
-        var ended = input.GetMouseButtonUp(0) || input.Touches.Any(t => t.Phase is TouchPhase.Ended);
+        var began = input.GetMouseButtonDown(0) || HasTouch(input, TouchPhase.Began);
+        var ended = input.GetMouseButtonUp(0) || HasTouch(input, TouchPhase.Ended);
         var touch = input.Touches.Count > 0 ? input.Touches[0] : (Touch?)null;
         if (touch != null && !input.GetMouseButton(0)) pointer = touch.Value.Position;
 
@@ -108,6 +108,12 @@ public sealed class EventSystem
         }
     }
 
+    private static bool HasTouch(InputState input, TouchPhase phase)
+    {
+        foreach (var t in input.Touches) if (t.Phase == phase) return true;
+        return false;
+    }
+
     private void Defocus()
     {
         var f = _focused;
@@ -122,28 +128,33 @@ public sealed class EventSystem
         catch (Exception e) { Log.Error($"click on {s.GameObject.Path} failed: {e}"); }
     }
 
+    private readonly HashSet<GameObject> _hoverNow = new();
+    private readonly List<GameObject> _hoverLeft = new();
+
     private void UpdateHover(GameObject? hit)
     {
-        var now = new HashSet<GameObject>();
-        for (var o = hit; o != null; o = o.Parent) now.Add(o);
-        foreach (var old in _hovered.ToArray())
+        _hoverNow.Clear();
+        for (var o = hit; o != null; o = o.Parent) _hoverNow.Add(o);
+        _hoverLeft.Clear();
+        foreach (var old in _hovered)
+            if (!_hoverNow.Contains(old)) _hoverLeft.Add(old);
+        foreach (var old in _hoverLeft)
         {
-            if (now.Contains(old)) continue;
             _hovered.Remove(old);
             if (old.IsDestroyed) continue;
             foreach (var c in old.Components)
             {
                 if (c is Selectable s) s.IsHovered = false;
-                if (c is IPointerExitHandler h) Try(() => h.OnPointerExit());
+                if (c is IPointerExitHandler h) Try(h.OnPointerExit);
             }
         }
-        foreach (var o in now)
+        foreach (var o in _hoverNow)
         {
             if (!_hovered.Add(o)) continue;
             foreach (var c in o.Components)
             {
                 if (c is Selectable s) s.IsHovered = true;
-                if (c is IPointerEnterHandler h) Try(() => h.OnPointerEnter());
+                if (c is IPointerEnterHandler h) Try(h.OnPointerEnter);
             }
         }
     }
@@ -157,29 +168,51 @@ public sealed class EventSystem
     public GameObject? Raycast(Vector2 point)
     {
         GameObject? best = null;
-        foreach (var scene in new[] { _engine.ActiveScene, _engine.Persistent })
-        {
-            if (scene == null) continue;
-            foreach (var root in scene.Roots)
-                Walk(root, point, ref best);
-        }
+        if (_engine.ActiveScene != null) WalkScene(_engine.ActiveScene, point, ref best);
+        WalkScene(_engine.Persistent, point, ref best);
         return best;
     }
 
-    private static void Walk(GameObject o, Vector2 point, ref GameObject? best)
+    private static void WalkScene(Scene scene, Vector2 point, ref GameObject? best)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], point, Vector3.Zero, Vector3.One, ref best);
+    }
+
+    // Carries the parent's world position and scale down the tree, so each object costs the same whatever its depth.
+    private static void Walk(GameObject o, Vector2 point, Vector3 parentPos, Vector3 parentScale, ref GameObject? best)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var group = o.GetComponent<CanvasGroup>();
-        if (group != null && !group.BlocksRaycasts) return;
-        var inside = o.WorldRect.Contains(point);
-        if (inside)
+        var comps = o.Components;
+        bool catches = false, masks = false;
+        for (int i = 0; i < comps.Count; i++)
         {
-            foreach (var c in o.Components)
-                if (c is Graphic { RaycastTarget: true } g && g.Enabled) { best = o; break; }
+            switch (comps[i])
+            {
+                case CanvasGroup { BlocksRaycasts: false }:
+                    return;
+                case Graphic { RaycastTarget: true, Enabled: true }:
+                    catches = true;
+                    break;
+                case RectMask:
+                    masks = true;
+                    break;
+            }
         }
-        // A mask hides the parts of its children that lie outside it, for the pointer too.
-        if (!inside && o.GetComponent<RectMask>() != null) return;
-        foreach (var child in o.Children) Walk(child, point, ref best);
+        var pos = parentPos + parentScale * o.LocalPosition;
+        var scale = parentScale * o.LocalScale;
+        if (catches || masks)
+        {
+            var w = o.Size.X * Math.Abs(scale.X);
+            var h = o.Size.Y * Math.Abs(scale.Y);
+            var rect = new RectF(pos.X - w * o.Pivot.X, pos.Y - h * o.Pivot.Y, w, h);
+            var inside = rect.Contains(point);
+            if (catches && inside) best = o;
+            // A mask hides the parts of its children that lie outside it, for the pointer too.
+            if (masks && !inside) return;
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], point, pos, scale, ref best);
     }
 
     private static T? FindUp<T>(GameObject from, Func<T, bool>? accept = null) where T : class

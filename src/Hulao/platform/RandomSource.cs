@@ -11,6 +11,9 @@ public sealed class RandomSource
 
     public void Reseed(int seed) { _random = new Random(seed); Seed = seed; }
 
+    /// <summary>Draws from the given generator from now on; tests pass one that returns chosen values.</summary>
+    public void Use(Random generator) => _random = generator;
+
     /// <summary>Uniform integer in [min, max); returns min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 

@@ -11,8 +11,10 @@ public static class GameContent
     public static void Install(Engine engine)
     {
         Art.Atlases.Register(engine.Resources);
+        // The ranking dialog's rows are filled by the combat's ranking component.
+        UiTemplates.DamageRankingSetup = ui => ui.AddComponent<DamageRanking>();
         UiTemplates.Register(engine.Resources);
-        engine.Scenes.Register(StartScene, _ => { });
-        engine.Scenes.Register(GameScene, _ => { });
+        engine.Scenes.Register(StartScene, Hulao.Scenes.StartScene.Lay);
+        engine.Scenes.Register(GameScene, MainScene.Lay);
     }
 }

@@ -15,15 +15,19 @@ public static class GameControl
     /// <summary>The record's fields in declaration order.</summary>
     public static RecordTable Fields => Record;
 
+    /// <summary>The fields of the reborn's template, in the same order.</summary>
+    internal static RecordTable CopyFields => Copy;
+
     private static IPreferenceStore Store => Preferences.Store;
 
     /// <summary>The value of the field named <paramref name="name"/>, or of "ns_" + name when no field has exactly that name.</summary>
-    public static T GetSaveData<T>(string name) => Typed<T>(Record.Find(name) ?? Record.Find("ns_" + name), name).Get();
+    public static T GetSaveData<T>(string name) => Typed<T>(Record.FindForRead(name), name).Get();
 
     /// <summary>Stores the value in the field and writes it through; an unchanged value writes nothing.</summary>
     public static void SetSaveData<T>(string name, T value)
     {
         var field = Typed<T>(Record.Find(name), name);
+        if (value is null) throw new ArgumentNullException(nameof(value), $"record field '{name}' cannot hold null");
         if (Global.isReborning)
         {
             Store.Flush();
@@ -45,19 +49,22 @@ public static class GameControl
             ?? throw new InvalidCastException($"record field '{name}' is {field.ValueType.Name}, not {typeof(T).Name}");
     }
 
-    /// <summary>The full save: every field of the record (or, for a reborn, of the prepared copy), then the kept fields.</summary>
+    /// <summary>
+    /// The full save: every field of the record or, for a reborn, of the prepared copy overlaid with the record's
+    /// kept ("rb_") fields. A reborn's save is flushed once at the end: a flush between the copy and the kept fields
+    /// would leave a durable save with no mango, weapons or bought heroes if the game died right then.
+    /// </summary>
     public static void SaveGameData(bool isReborn)
     {
         if (Global.isReborning) return;
-        var source = Record;
-        if (isReborn)
+        if (!isReborn)
         {
-            PrepareRebornCopy();
-            source = Copy;
+            foreach (var f in Record.Fields) f.WriteTo(Store);
+            Store.Flush();
+            return;
         }
-        foreach (var f in source.Fields) f.WriteTo(Store);
-        Store.Flush();
-        if (!isReborn) return;
+        PrepareRebornCopy();
+        foreach (var f in Copy.Fields) f.WriteTo(Store);
         foreach (var f in Record.Fields)
             if (f.KeptAcrossReborn) f.WriteTo(Store);
         Store.Flush();
@@ -87,7 +94,7 @@ public static class GameControl
         {
             if (f.NeverRead || !Store.HasKey(f.Name)) continue;
             if (!f.TryReadFrom(Store))
-                Log.Warning($"saved value of '{f.Name}' cannot be read as {f.ValueType.Name}; keeping the default {f.BoxedValue}");
+                Log.Warning($"The saved value of '{f.Name}' cannot be read as {f.ValueType.Name}; it keeps {f.ValueText}.");
         }
     }
 
@@ -101,8 +108,9 @@ public static class GameControl
             Global.isReborning = false;
             return;
         }
+        // The wipe is committed together with the save that follows it, never on its own: a game killed in
+        // between would otherwise come back as a new game with everything lost.
         Store.DeleteAll();
-        Store.Flush();
         SaveGameData(true);
         Global.isReborning = true;
         // The reloaded scene's start-up reads the record just saved and lifts the write guard.

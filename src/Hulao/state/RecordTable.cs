@@ -28,6 +28,9 @@ public abstract class RecordField
     public abstract Type ValueType { get; }
     public abstract object BoxedValue { get; }
 
+    /// <summary>The current value as text, the same in every culture (for the log).</summary>
+    public string ValueText => Convert.ToString(BoxedValue, CultureInfo.InvariantCulture) ?? "";
+
     /// <summary>Writes the current value under the field's name.</summary>
     public abstract void WriteTo(IPreferenceStore store);
 
@@ -66,6 +69,8 @@ public sealed class RecordField<T> : RecordField
             case float f: store.SetFloat(Name, f); break;
             case string s: store.SetString(Name, s); break;
             case BigInteger b: store.SetString(Name, b.ToString(CultureInfo.InvariantCulture)); break;
+            // Only a text field can hold null; the store has no null, and a silently skipped write would lose it.
+            default: throw new ArgumentNullException(nameof(value), $"record field '{Name}' cannot be saved as null");
         }
     }
 
@@ -94,11 +99,14 @@ public sealed class RecordField<T> : RecordField
 public sealed class RecordTable
 {
     private readonly Dictionary<string, RecordField> _byName;
+    // "heroNum" -> ns_heroNum: the names a read may use for an "ns_" field, kept apart so a miss needs no new string.
+    private readonly Dictionary<string, RecordField> _byNameWithoutNs;
     private readonly List<RecordField> _ordered;
 
     internal RecordTable(int capacity)
     {
         _byName = new Dictionary<string, RecordField>(capacity, StringComparer.Ordinal);
+        _byNameWithoutNs = new Dictionary<string, RecordField>(StringComparer.Ordinal);
         _ordered = new List<RecordField>(capacity);
     }
 
@@ -110,9 +118,14 @@ public sealed class RecordTable
         var f = new RecordField<T>(name, _ordered.Count, get, set);
         _byName.Add(name, f);
         _ordered.Add(f);
+        if (name.StartsWith("ns_", StringComparison.Ordinal)) _byNameWithoutNs.Add(name[3..], f);
     }
 
     public bool Contains(string name) => _byName.ContainsKey(name);
 
     public RecordField? Find(string name) => _byName.TryGetValue(name, out var f) ? f : null;
+
+    /// <summary>The field named exactly <paramref name="name"/>, else the one named "ns_" + name, else null.</summary>
+    public RecordField? FindForRead(string name)
+        => _byName.TryGetValue(name, out var f) || _byNameWithoutNs.TryGetValue(name, out f) ? f : null;
 }

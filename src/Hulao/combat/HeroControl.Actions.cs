@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using Hulao.Platform;
+using Hulao.Skills;
+
+namespace Hulao.Combat;
+
+public sealed partial class HeroControl
+{
+    /// <summary>The common skill that every hero runs after its own.</summary>
+    public const int CommonSkillId = 2001;
+
+    /// <summary>One normal attack: the skills see it first (event 0), then its damage is dealt.</summary>
+    public void NormalAtk()
+    {
+        sTime = 0;
+        DoSKill();
+        var dealt = Damage(atk, 0);
+        if (GameControl.GetSaveData<int>("isHeroNormalDamageShow") != 1) return;
+        var copy = FloatText(NormalAtkHud, timeNA);
+        if (copy == null) return;
+        timeNA += 0.1f;
+        SetText(copy, dealt.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Runs the hero's skills, its crystal skill and the common skill once, each with the event sTime holds at its turn.</summary>
+    public void DoSKill()
+    {
+        for (int k = 1; k <= heroSkillNum; k++)
+            SkillMgr.GetInfo(heroId + k)?.Func(heroId, (int)sTime, this, heroObjs);
+        if (mj != 0)
+            SkillMgr.GetInfo(mj)?.Func(heroId, (int)sTime, this, heroObjs);
+        SkillMgr.GetInfo(CommonSkillId)?.Func(heroId, (int)sTime, this, heroObjs);
+    }
+
+    public void SkillAtk() { }
+
+    /// <summary>A floating skill text over the card; texts made in quick succession wait half a second each.</summary>
+    public void SkillDesc(string desc, bool isDamage)
+    {
+        GameObject? copy;
+        if (isDamage)
+        {
+            if (GameControl.GetSaveData<int>("isHeroSkillDamageShow") != 1) return;
+            copy = FloatText(SkillAtkHud, timeSDA);
+            if (copy == null) return;
+            timeSDA += 0.5f;
+        }
+        else
+        {
+            if (GameControl.GetSaveData<int>("isHeroSkillBuffShow") != 1) return;
+            copy = FloatText(SkillBuffHud, timeSDB);
+            if (copy == null) return;
+            timeSDB += 0.5f;
+        }
+        SetText(copy, desc);
+    }
+
+    /// <summary>A copy of a floating-text template beside it, active, waiting <paramref name="delay"/> seconds before it rises.</summary>
+    private GameObject? FloatText(GameObject? template, float delay)
+    {
+        if (template == null)
+        {
+            Log.Warning($"HeroControl {heroId}: a floating-text template is missing");
+            return null;
+        }
+        var copy = GameObject.Instantiate(template, template.Parent);
+        var hud = copy.GetComponent<DamageHud>();
+        if (hud != null) hud.timeSD = delay;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>The buy button of a hero not yet owned.</summary>
+    public void onBtnClickBuyHero()
+    {
+        var fields = Prepare();
+        var price = heroInitData?.price ?? BigInteger.Zero;
+        var gold = GameControl.GetSaveData<BigInteger>("gold");
+        if (price > gold)
+        {
+            MessageBoxV2.AddMessage("金币不足！", 3);
+            return;
+        }
+        GameControl.SetSaveData("gold", gold - price);
+        GameControl.SetSaveData(fields.lv, 1);
+        forceView = true;
+    }
+
+    /// <summary>A tap on the card opens the upgrade panel right below it, or closes it.</summary>
+    public void onBtnClickHero()
+    {
+        var fields = Prepare();
+        if (GameControl.GetSaveData<int>(fields.lv) < 1) return;
+        if (HeroInfo == null)
+        {
+            Log.Warning($"HeroControl {heroId}: no upgrade panel to open");
+            return;
+        }
+        var scroll = ScrollViewObj?.GetComponent<ScrollRect>();
+        if (HeroInfo.ActiveSelf)
+        {
+            HeroInfo.SetActive(false);
+            if (scroll != null) scroll.Enabled = true;
+            return;
+        }
+        int h = GameObject.SiblingIndex;
+        int p = HeroInfo.SiblingIndex;
+        HeroInfo.SetSiblingIndex(p >= h ? h + 1 : h);
+        HeroInfo.SetActive(true);
+        var content = GameObject.Parent;
+        if (content != null)
+            content.LocalPosition = new Vector3(0, -120 - GameObject.LocalPosition.Y, 0);
+        if (scroll != null) scroll.Enabled = false;
+    }
+}

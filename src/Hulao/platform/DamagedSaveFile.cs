@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace Hulao.Platform;
+
+/// <summary>Puts an unreadable save file aside, never deleting it, so that it can still be looked at or rescued.</summary>
+public static class DamagedSaveFile
+{
+    // SQLite keeps the newest commits of a file in these companions; they travel with it so the pair stays whole.
+    private static readonly string[] Companions = { "-wal", "-shm" };
+
+    /// <summary>
+    /// Renames <paramref name="path"/> (e.g. save.db) to save.damaged-20250131-235959.db beside it, with its
+    /// journal files, and returns the new path. A second damaged file in the same second gets a counter.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var extension = Path.GetExtension(path);
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+
+        string aside = Path.Combine(folder, $"{stem}.damaged-{stamp}{extension}");
+        for (int n = 2; File.Exists(aside) || Companions.Any(c => File.Exists(aside + c)); n++)
+            aside = Path.Combine(folder, $"{stem}.damaged-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}{extension}");
+
+        File.Move(path, aside);
+        foreach (var companion in Companions)
+            if (File.Exists(path + companion)) File.Move(path + companion, aside + companion);
+        return aside;
+    }
+}

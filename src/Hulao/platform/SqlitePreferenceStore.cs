@@ -1,0 +1,364 @@
+using Microsoft.Data.Sqlite;
+
+namespace Hulao.Platform;
+
+/// <summary>
+/// The on-disk preference store: one SQLite file with a row per key (its kind and its value), in WAL mode.
+/// Every entry is also held in memory, so reads never touch the disk and see sets that are not flushed yet.
+/// Sets and a delete-all are only remembered until <see cref="Flush"/>, which writes them in one committed
+/// transaction: after it returns the values survive the process being killed at any moment.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore
+{
+    /// <summary>Marks a file as a Hulao save ("Hula"), so that another program's database is not taken for one.</summary>
+    private const long HulaoApplicationId = 0x48756C61;
+
+    private static readonly object[] KindValues = { (long)PreferenceKind.Int, (long)PreferenceKind.Float, (long)PreferenceKind.Text };
+
+    private readonly SqliteConnection _db;
+    private readonly Dictionary<string, StoredEntry> _entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unwritten = new(StringComparer.Ordinal);
+    private bool _clearUnwritten;
+    private bool _writesFailing;
+
+    private readonly SqliteCommand _begin;
+    private readonly SqliteCommand _commit;
+    private readonly SqliteCommand _rollback;
+    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _keyParameter;
+    private readonly SqliteParameter _kindParameter;
+    private readonly SqliteParameter _valueParameter;
+
+    /// <summary>The full path of the save file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Opens the save file, creating it when missing. A file that is not a Hulao save or is damaged is moved aside
+    /// next to itself under a time-stamped name (the log says where) and an empty store is opened in its place.
+    /// </summary>
+    /// <exception cref="SaveStorageException">The file or its folder cannot be created, opened or written.</exception>
+    public static SqlitePreferenceStore Open(string path) => Open(path, SaveDurability.ProcessCrash);
+
+    internal static SqlitePreferenceStore Open(string path, SaveDurability durability)
+    {
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStorageException($"The save folder {folder} cannot be created: {e.Message}", e);
+        }
+
+        try
+        {
+            return new SqlitePreferenceStore(fullPath, durability);
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            string aside;
+            try
+            {
+                aside = DamagedSaveFile.MoveAside(fullPath);
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                throw new SaveStorageException(
+                    $"The save file {fullPath} is damaged and cannot be moved aside: {moveError.Message}", moveError);
+            }
+            Log.Warning($"The save file {fullPath} could not be read ({e.Message}); it was moved to {aside} and an empty save was started.");
+        }
+        catch (SqliteException e)
+        {
+            throw CannotOpen(fullPath, e);
+        }
+
+        try
+        {
+            return new SqlitePreferenceStore(fullPath, durability);
+        }
+        catch (SqliteException e)
+        {
+            throw CannotOpen(fullPath, e);
+        }
+    }
+
+    private static SaveStorageException CannotOpen(string path, SqliteException e)
+        => new($"The save file {path} cannot be opened for writing: {e.Message}", e);
+
+    private static bool IsDamage(Exception e)
+        => e is DamagedSaveException
+           || e is SqliteException { SqliteErrorCode: SqliteErrorCodes.NotADatabase or SqliteErrorCodes.Corrupt };
+
+    private SqlitePreferenceStore(string fullPath, SaveDurability durability)
+    {
+        FilePath = fullPath;
+        _db = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = fullPath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file open after Dispose, and a damaged file could not be moved.
+            Pooling = false,
+            DefaultTimeout = 5,
+        }.ToString());
+        try
+        {
+            _db.Open();
+            PrepareFile(durability);
+            _begin = Command("BEGIN IMMEDIATE");
+            _commit = Command("COMMIT");
+            _rollback = Command("ROLLBACK");
+            _deleteAll = Command("DELETE FROM prefs");
+            _upsert = Command("INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) "
+                              + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+            _keyParameter = _upsert.Parameters.Add(new SqliteParameter("$key", ""));
+            _kindParameter = _upsert.Parameters.Add(new SqliteParameter("$kind", 0L));
+            _valueParameter = _upsert.Parameters.Add(new SqliteParameter("$value", 0L));
+            foreach (var c in new[] { _begin, _commit, _rollback, _deleteAll, _upsert }) c.Prepare();
+            LoadEntries();
+        }
+        catch
+        {
+            _db.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Checks that the file is a sound Hulao save (or a new one) and sets the journal up.</summary>
+    private void PrepareFile(SaveDurability durability)
+    {
+        // The first read of the header is where a file that is no database at all fails.
+        var applicationId = Scalar<long>("PRAGMA application_id");
+        var objects = Scalar<long>("SELECT count(*) FROM sqlite_schema");
+        if (applicationId == 0 && objects == 0)
+            Execute($"PRAGMA application_id = {HulaoApplicationId}");
+        else if (applicationId != HulaoApplicationId)
+            throw new DamagedSaveException("it is not a Hulao save");
+
+        var check = Scalar<string>("PRAGMA quick_check");
+        if (check != "ok") throw new DamagedSaveException($"integrity check: {check}");
+
+        var journal = Scalar<string>("PRAGMA journal_mode = WAL");
+        if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+            Log.Warning($"The save file {FilePath} cannot use a write-ahead log here; it keeps the '{journal}' journal.");
+        // In WAL mode a commit is in the operating system's hands once it returns, which outlives a killed
+        // process; FULL additionally waits for the disk and so also outlives a power cut.
+        Execute(durability == SaveDurability.PowerLoss ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
+
+        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+        var columns = new List<string>();
+        using (var info = Command("PRAGMA table_info(prefs)"))
+        using (var reader = info.ExecuteReader())
+            while (reader.Read()) columns.Add(reader.GetString(1));
+        if (!columns.SequenceEqual(new[] { "key", "kind", "value" }))
+            throw new DamagedSaveException("its table of entries has an unknown layout");
+    }
+
+    private void LoadEntries()
+    {
+        using var select = Command("SELECT key, kind, value FROM prefs");
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var kind = reader.GetValue(1);
+            if (kind is not long k || k < 0 || k >= KindValues.Length)
+            {
+                Log.Warning($"The save entry '{key}' has an unknown kind and is ignored.");
+                continue;
+            }
+            _entries[key] = StoredEntry.FromDatabase((PreferenceKind)k, reader.GetValue(2));
+        }
+    }
+
+    // ---- reads: from memory ---------------------------------------------------------------------
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    public PreferenceKind? KindOf(string key) => _entries.TryGetValue(key, out var e) ? e.Kind : null;
+
+    public bool TryGetInt(string key, out int value)
+    {
+        value = 0;
+        if (!_entries.TryGetValue(key, out var e) || e.Kind != PreferenceKind.Int || e.Storage != Storage.Integer) return false;
+        if (e.Integer is < int.MinValue or > int.MaxValue) return false;
+        value = (int)e.Integer;
+        return true;
+    }
+
+    public bool TryGetFloat(string key, out float value)
+    {
+        value = 0f;
+        if (!_entries.TryGetValue(key, out var e) || e.Kind != PreferenceKind.Float) return false;
+        switch (e.Storage)
+        {
+            case Storage.Real when !double.IsFinite(e.Real) || Math.Abs(e.Real) <= float.MaxValue:
+                value = (float)e.Real;
+                return true;
+            case Storage.Integer:
+                value = e.Integer;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        var ok = _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Text && e.Storage == Storage.Text;
+        value = ok ? e.Text! : "";
+        return ok;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => TryGetFloat(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => TryGetString(key, out var v) ? v : defaultValue;
+
+    // ---- writes: remembered until the flush -----------------------------------------------------
+
+    public void SetInt(string key, int value) => Remember(key, new StoredEntry(PreferenceKind.Int, Storage.Integer, value, 0, null));
+    public void SetFloat(string key, float value) => Remember(key, new StoredEntry(PreferenceKind.Float, Storage.Real, 0, value, null));
+    public void SetString(string key, string value) => Remember(key, new StoredEntry(PreferenceKind.Text, Storage.Text, 0, 0, value ?? ""));
+
+    private void Remember(string key, StoredEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _entries[key] = entry;
+        _unwritten.Add(key);
+    }
+
+    public void DeleteAll()
+    {
+        _entries.Clear();
+        _unwritten.Clear();
+        _clearUnwritten = true;
+    }
+
+    /// <summary>
+    /// Commits every set and delete-all since the last flush as one transaction. When the disk refuses the write,
+    /// the changes stay in memory and the next flush tries them again; the failure is logged, not thrown, so the
+    /// game goes on.
+    /// </summary>
+    public void Flush()
+    {
+        if (!_clearUnwritten && _unwritten.Count == 0) return;
+        try
+        {
+            if (!_clearUnwritten && _unwritten.Count == 1)
+            {
+                // A single statement outside BEGIN is a transaction of its own: one round trip less.
+                foreach (var key in _unwritten) Upsert(key);
+            }
+            else
+            {
+                _begin.ExecuteNonQuery();
+                if (_clearUnwritten) _deleteAll.ExecuteNonQuery();
+                foreach (var key in _unwritten) Upsert(key);
+                _commit.ExecuteNonQuery();
+            }
+            _unwritten.Clear();
+            _clearUnwritten = false;
+            if (_writesFailing)
+            {
+                _writesFailing = false;
+                Log.Info($"The save file {FilePath} is written again.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            RollBackOpenTransaction();
+            if (!_writesFailing)
+                Log.Error($"The save file {FilePath} cannot be written ({e.Message}); the changes are kept and written at the next save.");
+            _writesFailing = true;
+        }
+    }
+
+    private void Upsert(string key)
+    {
+        var entry = _entries[key];
+        _keyParameter.Value = key;
+        _kindParameter.Value = KindValues[(int)entry.Kind];
+        _valueParameter.Value = entry.Storage switch
+        {
+            Storage.Integer => entry.Integer,
+            Storage.Real => entry.Real,
+            _ => entry.Text,
+        };
+        _upsert.ExecuteNonQuery();
+    }
+
+    private void RollBackOpenTransaction()
+    {
+        try
+        {
+            if (SQLitePCL.raw.sqlite3_get_autocommit(_db.Handle) == 0) _rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"The save file {FilePath}: rolling back a failed write failed too ({e.Message}).");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_db.State != System.Data.ConnectionState.Open) return;
+        Flush();
+        foreach (var c in new[] { _begin, _commit, _rollback, _deleteAll, _upsert }) c.Dispose();
+        _db.Dispose();
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------
+
+    private SqliteCommand Command(string sql)
+    {
+        var c = _db.CreateCommand();
+        c.CommandText = sql;
+        return c;
+    }
+
+    private void Execute(string sql)
+    {
+        using var c = Command(sql);
+        c.ExecuteNonQuery();
+    }
+
+    private T Scalar<T>(string sql)
+    {
+        using var c = Command(sql);
+        return (T)Convert.ChangeType(c.ExecuteScalar()!, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private enum Storage { Integer, Real, Text, Other }
+
+    /// <summary>One entry as it is kept: the kind it was saved as and the value in the form SQLite holds it.</summary>
+    private readonly record struct StoredEntry(PreferenceKind Kind, Storage Storage, long Integer, double Real, string? Text)
+    {
+        public static StoredEntry FromDatabase(PreferenceKind kind, object value) => value switch
+        {
+            long l => new StoredEntry(kind, Storage.Integer, l, 0, null),
+            double d => new StoredEntry(kind, Storage.Real, 0, d, null),
+            string s => new StoredEntry(kind, Storage.Text, 0, 0, s),
+            _ => new StoredEntry(kind, Storage.Other, 0, 0, null),
+        };
+    }
+
+    private sealed class DamagedSaveException(string reason) : Exception(reason);
+
+    private static class SqliteErrorCodes
+    {
+        public const int Corrupt = 11;
+        public const int NotADatabase = 26;
+    }
+}
+
+/// <summary>How much a flushed save must outlive.</summary>
+internal enum SaveDurability
+{
+    /// <summary>The process being killed at any moment (the game's requirement).</summary>
+    ProcessCrash,
+    /// <summary>Also a power cut or an operating-system crash: every commit waits for the disk.</summary>
+    PowerLoss,
+}

@@ -1,0 +1,50 @@
+namespace Hulao.Scenes.Dialogs;
+
+/// <summary>The toast box, one toast, and the fallback canvas that carries a box.</summary>
+internal static class ToastTemplates
+{
+    public const float Width = 600f;
+    public const float Height = 46f;
+    /// <summary>Just below the boss's name, in the middle of the canvas.</summary>
+    public static readonly Vector2 BoxPosition = new(0, 545);
+
+    public static GameObject BuildBox()
+    {
+        var box = new GameObject(MessageBoxV2.BoxName) { Size = new Vector2(Width, Height) };
+        box.At(BoxPosition.X, BoxPosition.Y);
+        box.AddComponent<MessageTextContainer>();
+        return box;
+    }
+
+    public static GameObject BuildToast()
+    {
+        var toast = new GameObject(MessageBoxV2.ToastTemplate) { Size = new Vector2(Width, Height) };
+        // Invisible until its animator starts, and never in the way of a press on what lies beneath.
+        var group = toast.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        toast.AddComponent<ToastAnimator>();
+
+        var pill = toast.AddChild("Pill");
+        pill.Size = toast.Size;
+        var image = pill.AddComponent<Image>();
+        image.Color = Theme.Panel.WithAlpha(0.94f);
+        image.Shape = ImageShape.Rounded;
+        image.CornerRadius = Height / 2;
+        image.Outline = Theme.Gold;
+        image.OutlineWidth = 2f;
+        image.RaycastTarget = false;
+
+        var text = UiTemplates.MakeText(pill, "Text", "", new Vector2(Width - 36, Height), 22f, Theme.TextLight);
+        text.Wrap = false;
+        return toast;
+    }
+
+    public static GameObject BuildCanvas()
+    {
+        var canvas = new GameObject(MessageBoxV2.CanvasName) { Size = new Vector2(720, 1280) };
+        BuildBox().SetParent(canvas);
+        return canvas;
+    }
+}

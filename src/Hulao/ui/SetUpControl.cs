@@ -1,0 +1,12 @@
+namespace Hulao.UI;
+
+/// <summary>The settings menu: each button opens the dialog of the same name.</summary>
+public sealed class SetUpControl : Component
+{
+    public void BtnGameExplain() => ComFunc.DialogShow("GameExplain");
+    public void BtnViewChange() => ComFunc.DialogShow("ViewChange");
+    public void BtnExchangeCode() => ComFunc.DialogShow("ExchangeCode");
+    public void BtnDailyReward() => ComFunc.DialogShow("DailyReward");
+    public void BtnReborn() => ComFunc.DialogShow("Reborn");
+    public void BtnDamageRanking() => ComFunc.DialogShow("DamageRanking");
+}

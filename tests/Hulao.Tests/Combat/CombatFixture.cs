@@ -1,0 +1,99 @@
+using System.Numerics;
+using Hulao.Combat;
+using Hulao.Platform;
+using Hulao.Scenes;
+using Hulao.State;
+
+namespace Hulao.Tests.Combat;
+
+/// <summary>
+/// A small combat scene on a memory store: the driver's object with its boss texts (the driver itself stays
+/// switched off), a boss damage text template, and a hero list holding the upgrade panel and 小兵's card.
+/// Random draws are scripted; frames are a quarter second, so timers add up exactly.
+/// </summary>
+internal sealed class CombatFixture
+{
+    public const float FrameTime = 0.25f;
+
+    public CombatFixture()
+    {
+        Global.ResetForNewRun();
+        Store = new MemoryPreferenceStore();
+        Preferences.Store = Store;
+        Log.EchoToConsole = false;
+        Log.ClearRecent();
+        Engine = new Engine(11);
+        Engine.Random.Use(Random);
+        Engine.Scenes.Register("Combat", Lay);
+        Engine.LoadScene("Combat");
+        Host = new HeadlessHost(Engine, FrameTime);
+    }
+
+    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public MemoryPreferenceStore Store { get; }
+    public ScriptedRandom Random { get; } = new();
+
+    public GameObject MainObject { get; private set; } = null!;
+    public Hulao.Loop.Main Driver { get; private set; } = null!;
+    public GameObject BossHud { get; private set; } = null!;
+    public GameObject BossHudTemplate { get; private set; } = null!;
+    public GameObject HeroPage { get; private set; } = null!;
+    public GameObject Content { get; private set; } = null!;
+    public GameObject HeroInfo { get; private set; } = null!;
+    public GameObject Card { get; private set; } = null!;
+    public HeroControl Hero { get; private set; } = null!;
+
+    private void Lay(Scene scene)
+    {
+        MainObject = scene.CreateRoot("Main");
+        Driver = MainObject.AddComponent<Hulao.Loop.Main>();
+        Driver.Enabled = false;
+        var canvas = scene.CreateRoot("Canvas");
+        canvas.Size = new Vector2(720, 1280);
+        Driver.BossName = canvas.AddChild("BossName").AddComponent<Text>();
+        Driver.damageReduce = canvas.AddChild("damageReduce").AddComponent<Text>();
+
+        BossHud = canvas.AddChild("BossHud");
+        BossHudTemplate = BossHud.AddChild("HudTextBoss");
+        BossHudTemplate.AddComponent<CanvasGroup>();
+        BossHudTemplate.AddComponent<Text>();
+        BossHudTemplate.AddComponent<DamageHud>();
+        BossHudTemplate.SetActive(false);
+
+        HeroPage = canvas.AddChild("Heros");
+        HeroPage.Size = new Vector2(720, 700);
+        HeroPage.AddComponent<ScrollRect>();
+        Content = HeroPage.AddChild("Content");
+        Content.Pivot = new Vector2(0.5f, 1f);
+        Content.Size = new Vector2(720, 0);
+        Content.AddComponent<LayoutGroup>().Spacing = 12;
+        HeroInfo = Content.AddChild("HeroInfo");
+        HeroInfo.Size = new Vector2(HeroView.Width, 200);
+        HeroInfo.SetActive(false);
+
+        Card = HeroView.Build(Content, new HeroViewContext(MainObject, HeroInfo, HeroPage, BossHudTemplate));
+        Hero = Card.GetComponent<HeroControl>()!;
+        Driver.heroObjs.Add(Card);
+    }
+
+    /// <summary>Another hero's card, copied from 小兵's as the driver does it.</summary>
+    public HeroControl AddHero(int id)
+    {
+        var copy = GameObject.Instantiate(Card, Content);
+        copy.Name = "Hero" + id;
+        var control = copy.GetComponent<HeroControl>()!;
+        control.heroId = id;
+        Driver.heroObjs.Add(copy);
+        return control;
+    }
+
+    /// <summary>The toasts shown since the fixture started.</summary>
+    public static List<string> Toasts()
+        => Log.RecentLines.Where(l => l.Contains("toast: ")).Select(l => l[(l.IndexOf("toast: ", StringComparison.Ordinal) + 7)..]).ToList();
+
+    public static T Get<T>(string name) => GameControl.GetSaveData<T>(name);
+    public static void Set<T>(string name, T value) => GameControl.SetSaveData(name, value);
+
+    public static string TextOf(GameObject? o) => o?.GetComponent<Text>()?.Value ?? throw new InvalidOperationException("no text");
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Hulao.Combat;
+using Hulao.Platform;
+using static Hulao.Tests.Combat.CombatFixture;
+
+namespace Hulao.Tests.Combat;
+
+/// <summary>The combat pieces inside the real game scene and dialogs.</summary>
+public class CombatInGameTests
+{
+    [Fact]
+    public void EveryCopiedCardRunsItsOwnHero()
+    {
+        var game = new GameFixture().StartGame();
+        var cards = game.Main.heroObjs;
+        Assert.Equal(31, cards.Count);
+        var ganNing = cards[1].GetComponent<HeroControl>()!;
+        Set("gold", new BigInteger(1500));
+        game.Host.Frame();
+
+        Assert.Equal("甘宁", TextOf(ganNing.Name));
+        Assert.Equal("1,500", TextOf(ganNing.BuyHeroText));
+        ganNing.Lock!.Find("BuyButton")!.GetComponent<Button>()!.Click();
+        game.Host.Frame();
+
+        Assert.Equal(1, Get<int>("hero1020_lv"));
+        Assert.Equal(BigInteger.Zero, Get<BigInteger>("gold"));
+        Assert.False(ganNing.Lock.ActiveSelf);
+        Assert.True(cards[2].GetComponent<HeroControl>()!.Lock!.ActiveSelf);
+        Assert.False(cards[1].Find("AtkClick")!.ActiveSelf);
+        Assert.Same(game.Main.Hero!.GetComponent<HeroControl>()!.hudTextBoss, ganNing.hudTextBoss);
+    }
+
+    [Fact]
+    public void TheRankingDialogListsTheHeroesOfTheGame()
+    {
+        var game = new GameFixture().StartGame();
+        Set("hero1010_damage", new BigInteger(4000));
+        Set("hero1020_lv", 1);
+        Set("hero1020_damage", new BigInteger(1000));
+
+        var dialog = ComFunc.DialogShow("DamageRanking")!;
+        game.Host.Frame();
+
+        var rows = dialog.Find("Layout")!.Children.Where(r => r.ActiveSelf && !r.IsDestroyed).ToList();
+        Assert.Equal(new[] { ("小兵", "4,000", "80.00%"), ("甘宁", "1,000", "20.00%") },
+            rows.Select(r => (TextOf(r.Find("Name")), TextOf(r.Find("Damage")), TextOf(r.Find("Perc")))));
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Hulao.Tests.Store;
+
+/// <summary>Reads and edits a save file behind the store's back, as a damaged or hand-edited file would be.</summary>
+public static class SaveFileDump
+{
+    private static SqliteConnection Connect(string path)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        c.Open();
+        return c;
+    }
+
+    /// <summary>Every row as "key|kind|storage class|value", sorted by key; values in invariant form.</summary>
+    public static List<string> Rows(string path)
+    {
+        using var c = Connect(path);
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, typeof(value), value FROM prefs ORDER BY key";
+        using var r = cmd.ExecuteReader();
+        var rows = new List<string>();
+        while (r.Read())
+            rows.Add(string.Join('|', r.GetString(0), r.GetInt64(1).ToString(CultureInfo.InvariantCulture), r.GetString(2),
+                Convert.ToString(r.GetValue(3), CultureInfo.InvariantCulture)));
+        return rows;
+    }
+
+    public static void Execute(string path, string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var c = Connect(path);
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in parameters) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Replaces one row with a raw kind and value, whatever their types.</summary>
+    public static void Put(string path, string key, long kind, object? value)
+        => Execute(path, "INSERT OR REPLACE INTO prefs(key, kind, value) VALUES ($k, $kind, $v)",
+            ("$k", key), ("$kind", kind), ("$v", value));
+}
