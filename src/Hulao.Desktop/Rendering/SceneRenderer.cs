@@ -109,10 +109,18 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---- images ---------------------------------------------------------------------------
 
+    /// <summary>False when a rectangle lies wholly outside the current clip (a card scrolled out of its list, say).</summary>
+    private bool Visible(Rectangle r)
+    {
+        if (_clips.Count == 0) return true;
+        var c = _clips.Peek();
+        return r.X < c.X + c.Width && c.X < r.X + r.Width && r.Y < c.Y + c.Height && c.Y < r.Y + r.Height;
+    }
+
     private void DrawImage(Image image, float alpha)
     {
         var rect = WindowRect(image.GameObject.WorldRect);
-        if (rect.Width <= 0 || rect.Height <= 0) return;
+        if (rect.Width <= 0 || rect.Height <= 0 || !Visible(rect)) return;
         var color = TintOf(image);
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0) return;
@@ -169,6 +177,12 @@ internal sealed class SceneRenderer : IDisposable
         var scale = Math.Abs(text.GameObject.WorldScale.Y);
         // A text without a width has nothing to wrap to: it runs on from its anchor.
         var wrap = text.Wrap && rect.Width > 0;
+        // Glyphs may run past the rectangle (overflowing lines, an unwrapped line), so the test is generous.
+        var reach = text.FontSize * _view.Scale * 3;
+        var bounds = wrap
+            ? new Rectangle(rect.X - reach, rect.Y - rect.Height - reach, rect.Width + 2 * reach, rect.Height * 3 + 2 * reach)
+            : new Rectangle(-1e6f, rect.Y - rect.Height - reach, 2e6f, rect.Height * 3 + 2 * reach);
+        if (!Visible(bounds)) return;
         var style = new TextStyle(text.FontSize * scale, text.Alignment, wrap, text.RichText, text.Bold, text.LineSpacing,
             TintOf(text), text.Shadow);
         _text.Draw(text.Value, style, rect, alpha, _view.PixelScale, _view.PixelsPerUnit);

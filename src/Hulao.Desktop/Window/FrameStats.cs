@@ -7,6 +7,7 @@ namespace Hulao.Desktop.Window;
 internal sealed class FrameStats
 {
     private readonly List<double> _work = new();
+    private readonly List<double> _steps = new();
     private readonly List<double> _intervals = new();
     private long _lastFrameEnd;
 
@@ -25,12 +26,13 @@ internal sealed class FrameStats
     }
 
     /// <summary>A frame's work (input, step, drawing) took this long; frames before <paramref name="skipFirst"/> warm up and are not counted.</summary>
-    public void FrameDone(double workMs, long frameIndex, int skipFirst = 30)
+    public void FrameDone(double workMs, double stepMs, long frameIndex, int skipFirst = 30)
     {
         var now = Stopwatch.GetTimestamp();
         if (frameIndex > skipFirst)
         {
             _work.Add(workMs);
+            _steps.Add(stepMs);
             if (_lastFrameEnd != 0) _intervals.Add(Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds);
         }
         _lastFrameEnd = now;
@@ -40,8 +42,9 @@ internal sealed class FrameStats
     {
         var c = CultureInfo.InvariantCulture;
         var phases = string.Join(", ", _phases.Select(p => string.Format(c, "{0} {1:F0}", p.Phase, p.Ms)));
-        return "measure: start-up (ms after launch) " + phases + "\n" + string.Format(c, "measure: first frame {0:F0} ms after launch; frame work median {1:F2} ms, p99 {2:F2} ms; frame interval median {3:F2} ms, p99 {4:F2} ms ({5} frames)",
-            FirstFrameMs ?? double.NaN, Percentile(_work, 0.5), Percentile(_work, 0.99), Percentile(_intervals, 0.5), Percentile(_intervals, 0.99), _work.Count);
+        return "measure: start-up (ms after launch) " + phases + "\n" + string.Format(c, "measure: first frame {0:F0} ms after launch; frame work median {1:F2} ms, p99 {2:F2} ms (of it the engine step median {6:F2} ms, p99 {7:F2} ms); frame interval median {3:F2} ms, p99 {4:F2} ms ({5} frames)",
+            FirstFrameMs ?? double.NaN, Percentile(_work, 0.5), Percentile(_work, 0.99), Percentile(_intervals, 0.5), Percentile(_intervals, 0.99), _work.Count,
+            Percentile(_steps, 0.5), Percentile(_steps, 0.99));
     }
 
     internal static double Percentile(List<double> values, double p)

@@ -65,7 +65,14 @@ internal sealed class GameWindow
                 return ShowBootFailure(e, renderer);
             }
             _stats.Mark("boot");
-            return RunGame(engine, renderer, fonts.HasChinese);
+            try
+            {
+                return RunGame(engine, renderer, fonts.HasChinese);
+            }
+            finally
+            {
+                Hulao.Loop.GameBoot.Shutdown();
+            }
         }
         finally
         {
@@ -107,7 +114,9 @@ internal sealed class GameWindow
             }
 
             input.Feed(engine.Input, view);
+            var stepStart = Stopwatch.GetTimestamp();
             engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 1f));
+            var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             if (frame == 1) _stats.Mark("step");
             music.Update(engine, minimised);
 
@@ -121,7 +130,7 @@ internal sealed class GameWindow
             var workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
             Raylib.EndDrawing();
 
-            _stats.FrameDone(workMs, frame);
+            _stats.FrameDone(workMs, stepMs, frame);
             if (frame == 1)
             {
                 _stats.FirstFrameShown();

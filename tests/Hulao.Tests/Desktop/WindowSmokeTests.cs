@@ -71,6 +71,9 @@ public class WindowSmokeTests : IDisposable
         foreach (var (x, y) in new[] { (10, 890), (690, 10), (690, 890), (90, 450), (610, 450) }) Assert.Equal(bar, Pixel(x, y));
         Assert.True((bar >> 16) + ((bar >> 8) & 0xFF) + (bar & 0xFF) < 3 * 60, $"the bars are not dark: #{bar:X6}");
         Assert.NotEqual(bar, Pixel(110, 450));
+        // The start scene's title, emblem and button: anti-aliased text and shapes, not an empty canvas.
+        var colours = PngReader.DistinctColours(rgba);
+        Assert.True(colours > 100, $"only {colours} distinct colours on the start screen");
     }
 
     [DisplayFact]
