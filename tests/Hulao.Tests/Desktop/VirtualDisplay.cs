@@ -63,9 +63,22 @@ internal static class VirtualDisplay
 /// <summary>A fact that needs an X display; skipped with the reason when none can be had.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
+    private bool _needsXdotool;
+
     public DisplayFactAttribute()
     {
         var reason = VirtualDisplay.SkipReason;
         if (reason != null) Skip = reason;
+    }
+
+    /// <summary>The test drives the pointer with xdotool; skipped when it is not installed.</summary>
+    public bool NeedsXdotool
+    {
+        get => _needsXdotool;
+        set
+        {
+            _needsXdotool = value;
+            if (value && Skip == null && VirtualDisplay.FindOnPath("xdotool") == null) Skip = "xdotool is not installed";
+        }
     }
 }

@@ -76,11 +76,10 @@ public class WindowSmokeTests : IDisposable
         Assert.True(colours > 100, $"only {colours} distinct colours on the start screen");
     }
 
-    [DisplayFact]
+    [DisplayFact(NeedsXdotool = true)]
     public void ClicksFasterThanAFrameAllReachTheGame()
     {
-        var xdotool = VirtualDisplay.FindOnPath("xdotool");
-        if (xdotool == null) return; // nothing to click with on this machine
+        var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
         const int clicks = 6;
         var (code, output) = RunWindow(new[] { "--demo", "--frames", "420", "--measure" }, p =>
         {
