@@ -86,7 +86,7 @@ internal static class MainScene
     /// <summary>Boss damage numbers are placed at y 600 to 800 under this layer, which puts them over the boss.</summary>
     private static GameObject LayBossHud(GameObject canvas)
     {
-        var layer = Build.Node(canvas, "BossHud", 40, 430 - 700, 0, 0);
+        var layer = Build.Node(canvas, "BossHud", 40, 430 - 770, 0, 0);
         var template = Build.Node(layer, "HudTextBoss", 0, 0, 400, 60);
         template.AddComponent<CanvasGroup>();
         var text = template.AddComponent<Text>();
