@@ -62,6 +62,15 @@ public class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal("fallback", s.GetString("missing", "fallback"));
     }
 
+    /// <summary>The files a crash would leave at this moment (the save and its journal), copied to look at apart.</summary>
+    private string CopyAsLeftByACrash()
+    {
+        var copy = _folder.File($"crash-{Guid.NewGuid():N}.db");
+        File.Copy(SavePath, copy);
+        if (File.Exists(SavePath + "-wal")) File.Copy(SavePath + "-wal", copy + "-wal");
+        return copy;
+    }
+
     [Fact]
     public void OnlyFlushedSetsAreInTheFile()
     {
@@ -70,9 +79,9 @@ public class SqlitePreferenceStoreTests : IDisposable
         s.Flush();
         s.SetInt("pending", 2);
 
-        Assert.Equal(new[] { "flushed|0|integer|1" }, SaveFileDump.Rows(SavePath));
+        Assert.Equal(new[] { "flushed|0|integer|1" }, SaveFileDump.Rows(CopyAsLeftByACrash()));
         s.Flush();
-        Assert.Equal(2, SaveFileDump.Rows(SavePath).Count);
+        Assert.Equal(2, SaveFileDump.Rows(CopyAsLeftByACrash()).Count);
     }
 
     [Fact]
@@ -84,13 +93,64 @@ public class SqlitePreferenceStoreTests : IDisposable
             s.Flush();
             s.DeleteAll();
             Assert.False(s.HasKey("k1"));
-            Assert.Equal(600, SaveFileDump.Rows(SavePath).Count); // not yet committed
+            Assert.Equal(600, SaveFileDump.Rows(CopyAsLeftByACrash()).Count); // not yet committed
             s.SetString("after", "x");
             s.Flush();
+            Assert.Equal(new[] { "after|2|text|x" }, SaveFileDump.Rows(CopyAsLeftByACrash()));
         }
         using var again = Reopen();
         Assert.False(again.HasKey("k1"));
-        Assert.Equal(new[] { "after|2|text|x" }, SaveFileDump.Rows(SavePath));
+        Assert.True(again.HasKey("after"));
+    }
+
+    [Fact]
+    public void ASecondCopyOfTheGameCannotOpenTheSameSave()
+    {
+        using var first = Reopen();
+        var e = Assert.Throws<SaveStorageException>(Reopen);
+        Assert.Contains(SavePath, e.Message);
+        Assert.Contains("in use", e.Message);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*damaged*"));
+        first.SetInt("still", 1);
+        first.Flush();
+        Assert.Equal(1, first.GetInt("still"));
+    }
+
+    [Fact]
+    public void AWriteTheDiskRefusesIsLoggedKeptAndWrittenAtTheNextFlush()
+    {
+        using (var s = Reopen())
+        {
+            s.SetInt("before", 1);
+            s.Flush();
+            // As a full disk would: the file may not grow by a single page.
+            SetPragma(s, "max_page_count = " + PageCount(s));
+            for (int i = 0; i < 200; i++) s.SetString("big" + i, new string('g', 500));
+
+            s.Flush();
+
+            Assert.Contains(Log.RecentLines, l => l.StartsWith("[error]") && l.Contains(SavePath));
+            Assert.Equal(500, s.GetString("big7").Length);
+            SetPragma(s, "max_page_count = 1000000");
+            s.Flush();
+        }
+        using var again = Reopen();
+        Assert.Equal(1, again.GetInt("before"));
+        Assert.Equal(500, again.GetString("big199").Length);
+    }
+
+    private static void SetPragma(SqlitePreferenceStore s, string pragma)
+    {
+        using var c = s.ConnectionForTests.CreateCommand();
+        c.CommandText = "PRAGMA " + pragma;
+        c.ExecuteNonQuery();
+    }
+
+    private static long PageCount(SqlitePreferenceStore s)
+    {
+        using var c = s.ConnectionForTests.CreateCommand();
+        c.CommandText = "PRAGMA page_count";
+        return (long)c.ExecuteScalar()!;
     }
 
     [Fact]

@@ -26,13 +26,13 @@ public class SqliteRecordTests : RecordTestBase, IDisposable
             GameControl.DataInit(false);
         }
 
+        Assert.Equal(GameControl.Fields.Count, SaveFileDump.Rows(SavePath).Count);
         using var reopened = SqlitePreferenceStore.Open(SavePath);
         foreach (var field in GameControl.Fields.Fields)
         {
             Assert.Equal(StoreKindOf(field), reopened.KindOf(field.Name));
             Assert.Equal(field.ValueText, StoredText(reopened, field));
         }
-        Assert.Equal(GameControl.Fields.Count, SaveFileDump.Rows(SavePath).Count);
     }
 
     [Fact]
