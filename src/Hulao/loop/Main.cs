@@ -34,6 +34,9 @@ public sealed partial class Main : Component
     public int adFirst;
 
     private AudioSource? _music;
+    private Text? _bossHpText, _goldText, _mangoText, _crystalText;
+    private Text?[] _skillTexts = Array.Empty<Text?>();
+    private Image?[] _skillImages = Array.Empty<Image?>();
 
     protected internal override void Start()
     {
@@ -62,7 +65,26 @@ public sealed partial class Main : Component
         StartCoroutine(ServerTimeTicker());
         initBoss();
         InvokeRepeating(nameof(Hide), 300f, 300f);
+        FindDisplays();
+    }
+
+    /// <summary>Looks up once the controls that every frame writes to, and logs the ones the scene lacks.</summary>
+    private void FindDisplays()
+    {
         _music = GetComponent<AudioSource>();
+        _bossHpText = TextOf(BossHp);
+        _goldText = TextOf(Gold);
+        _mangoText = TextOf(MangGuoText);
+        _crystalText = TextOf(MJText);
+        _skillTexts = Skills.Select(slot => slot.GetComponentInChildren<Text>(true)).ToArray();
+        _skillImages = Skills.Select(FindChildImage).ToArray();
+        var missing = new (string Name, object? Value)[]
+        {
+            (nameof(BossHp), _bossHpText), (nameof(Gold), _goldText), (nameof(MangGuoText), _mangoText), (nameof(MJText), _crystalText),
+            (nameof(BossName), BossName), (nameof(damageReduce), damageReduce), (nameof(Hero), Hero), (nameof(BossPos), BossPos),
+            (nameof(UIAdjustObj), UIAdjustObj), ("AudioSource", _music),
+        }.Where(m => m.Value == null).Select(m => m.Name).ToArray();
+        if (missing.Length > 0) Log.Warning("Main: the game scene lacks " + string.Join(", ", missing));
     }
 
     /// <summary>Wipes saves written by versions before the current record layout and stamps the running version.</summary>
@@ -130,10 +152,10 @@ public sealed partial class Main : Component
     {
         if (_music != null) _music.Mute = Global.SaveData.isBgmOn == 0;
 
-        SetText(BossHp, ComFunc.ChangeUnit(Global.SaveData.bossHp.ToString(CultureInfo.InvariantCulture), true));
-        SetText(Gold, ComFunc.ChangeUnit(Global.SaveData.gold.ToString(CultureInfo.InvariantCulture), true));
-        SetText(MangGuoText, Global.SaveData.rb_mangGuo.Value.ToString(CultureInfo.InvariantCulture));
-        SetText(MJText, Global.SaveData.rb_mj.Value.ToString(CultureInfo.InvariantCulture));
+        if (_bossHpText != null) _bossHpText.Value = ComFunc.ChangeUnit(Global.SaveData.bossHp.ToString(CultureInfo.InvariantCulture), true);
+        if (_goldText != null) _goldText.Value = ComFunc.ChangeUnit(Global.SaveData.gold.ToString(CultureInfo.InvariantCulture), true);
+        if (_mangoText != null) _mangoText.Value = Global.SaveData.rb_mangGuo.Value.ToString(CultureInfo.InvariantCulture);
+        if (_crystalText != null) _crystalText.Value = Global.SaveData.rb_mj.Value.ToString(CultureInfo.InvariantCulture);
 
         ShowBossSkills();
         HandleTap();
@@ -147,12 +169,11 @@ public sealed partial class Main : Component
         for (int j = 0; j < boss.skill.Length && j < Skills.Length; j++)
         {
             var s = boss.skill[j];
-            var slot = Skills[j];
-            var text = slot.GetComponentInChildren<Text>(true);
+            var text = j < _skillTexts.Length ? _skillTexts[j] : null;
             if (text != null) text.Value = BossMgr.GetSkillInfo(s)?.desc ?? "";
-            var image = FindChildImage(slot);
+            var image = j < _skillImages.Length ? _skillImages[j] : null;
             if (image != null) image.Sprite = UIResourceLoadManager.Instance.LoadSprite("BossSkill", s.ToString(CultureInfo.InvariantCulture));
-            slot.SetActive(true);
+            Skills[j].SetActive(true);
         }
     }
 
@@ -217,10 +238,12 @@ public sealed partial class Main : Component
 
     public void onBtnTest() => SetText(AdsText, Global.SaveData.rb_serverTime);
 
-    internal static void SetText(GameObject? holder, string value)
+    private static Text? TextOf(GameObject? holder)
+        => holder == null ? null : holder.GetComponent<Text>() ?? holder.GetComponentInChildren<Text>(true);
+
+    private static void SetText(GameObject? holder, string value)
     {
-        if (holder == null) return;
-        var text = holder.GetComponent<Text>() ?? holder.GetComponentInChildren<Text>(true);
+        var text = TextOf(holder);
         if (text != null) text.Value = value;
     }
 }

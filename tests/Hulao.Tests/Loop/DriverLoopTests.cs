@@ -115,6 +115,19 @@ public class DriverLoopTests
     }
 
     [Fact]
+    public void AGameSceneWithoutItsObjectsLogsWhatIsMissingAndKeepsRunning()
+    {
+        var game = new GameFixture();
+        game.Engine.Scenes.Register("Bare", scene => scene.CreateRoot("Main").AddComponent<Hulao.Loop.Main>());
+        game.Engine.LoadScene("Bare");
+        game.Host.Tap(Vector2.Zero);
+        game.Host.Run(2f);
+
+        Assert.Contains(Log.RecentLines, l => l.Contains("lacks") && l.Contains("BossPos") && l.Contains("Hero"));
+        Assert.DoesNotContain(Log.RecentLines, l => l.Contains("failed"));
+    }
+
+    [Fact]
     public void TestButtonsExistOnlyInDebugRuns()
     {
         Assert.Null(new GameFixture().StartGame().Scene.Find("Canvas/DebugBar"));
