@@ -16,6 +16,8 @@ internal sealed class DesktopOptions
     public bool Uncapped { get; private init; }
     public string? FontPath { get; private init; }
     public bool Demo { get; private init; }
+    /// <summary>The scene to open first (--scene NAME); the title screen when not given.</summary>
+    public string? FirstScene { get; private init; }
     public bool Measure { get; private init; }
     public int WindowWidth { get; private init; } = 540;
     public int WindowHeight { get; private init; } = 960;
@@ -24,7 +26,7 @@ internal sealed class DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        string? screenshot = null, font = null;
+        string? screenshot = null, font = null, scene = null;
         int frames = 120, width = 540, height = 960;
         bool demo = false, measure = false, framesGiven = false, noAudio = false, uncapped = false;
         for (int i = 0; i < args.Count; i++)
@@ -37,6 +39,7 @@ internal sealed class DesktopOptions
                 case "--uncapped": uncapped = true; break;
                 case "--font": font = Value(args, ref i); break;
                 case "--demo": demo = true; break;
+                case "--scene": scene = Value(args, ref i); break;
                 case "--measure": measure = true; break;
                 case "--size":
                     var parts = Value(args, ref i).Split('x');
@@ -52,6 +55,7 @@ internal sealed class DesktopOptions
             ScreenshotFrames = frames,
             FontPath = string.IsNullOrEmpty(font) ? null : font,
             Demo = demo,
+            FirstScene = scene,
             Measure = measure,
             WindowWidth = width,
             WindowHeight = height,

@@ -91,6 +91,7 @@ internal sealed class GameWindow
             DemoScene.Install(engine);
             engine.LoadScene(DemoScene.Name);
         }
+        else if (_options.FirstScene != null && engine.Scenes.Contains(_options.FirstScene)) engine.LoadScene(_options.FirstScene);
         else engine.LoadScene(GameContent.StartScene);
         if (!hasChinese) MessageBoxV2.AddMessage(MissingFontToast, 3);
 

@@ -25,15 +25,20 @@ public class HostPiecesTests
     public void SwitchesAreReadAndTheRestIsLeftForTheBoot(string[] args, string? shot, int frames, bool demo)
     {
         var o = DesktopOptions.Parse(args, _ => null);
+        Assert.Null(o.FirstScene);
         Assert.Equal((shot, frames, demo), (o.ScreenshotPath, o.ScreenshotFrames, o.Demo));
         Assert.Equal(shot != null || args.Contains("--frames") ? frames : null, o.FrameLimit);
     }
+
+    [Fact]
+    public void TheFirstSceneCanBeChosen() => Assert.Equal("Main", DesktopOptions.Parse(new[] { "--scene", "Main" }, _ => null).FirstScene);
 
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--frames", "0")]
     [InlineData("--size", "540")]
     [InlineData("--font")]
+    [InlineData("--scene")]
     public void ABadSwitchIsRefusedWithAReason(params string[] args)
         => Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args, _ => null));
 
