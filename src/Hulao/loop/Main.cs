@@ -34,6 +34,7 @@ public sealed partial class Main : Component
     public int adFirst;
 
     private AudioSource? _music;
+    private readonly SpeedTamperDetector _speedCheck = new();
     private Text? _bossHpText, _goldText, _mangoText, _crystalText;
     private Text?[] _skillTexts = Array.Empty<Text?>();
     private Image?[] _skillImages = Array.Empty<Image?>();
@@ -66,7 +67,21 @@ public sealed partial class Main : Component
         initBoss();
         InvokeRepeating(nameof(Hide), 300f, 300f);
         FindDisplays();
+        _speedCheck.Detected += OnSpeedHackDetected;
     }
+
+    /// <summary>Seconds between the warning about a sped-up clock and the end of the game.</summary>
+    public const float QuitAfterTamperingSeconds = 3f;
+
+    /// <summary>A sped-up clock was found: warn the player, then quit.</summary>
+    public void OnSpeedHackDetected()
+    {
+        Log.Warning("the game clock runs faster than the system clock: speed tampering");
+        MessageBoxV2.AddMessage("检测到游戏被加速，游戏即将退出", 3f);
+        Invoke(nameof(QuitGame), QuitAfterTamperingSeconds);
+    }
+
+    public void QuitGame() => Engine.Current.App.Quit();
 
     /// <summary>Looks up once the controls that every frame writes to, and logs the ones the scene lacks.</summary>
     private void FindDisplays()
@@ -150,6 +165,7 @@ public sealed partial class Main : Component
 
     protected internal override void Update()
     {
+        _speedCheck.Sample();
         if (_music != null) _music.Mute = Global.SaveData.isBgmOn == 0;
 
         if (_bossHpText != null) _bossHpText.Value = ComFunc.ChangeUnit(Global.SaveData.bossHp.ToString(CultureInfo.InvariantCulture), true);

@@ -128,6 +128,18 @@ public class DriverLoopTests
     }
 
     [Fact]
+    public void ASpedUpClockIsToldToThePlayerAndEndsTheGame()
+    {
+        var game = GameFixture.SavedGame();
+        game.Main.OnSpeedHackDetected();
+        Assert.Contains(Log.RecentLines, l => l.Contains("toast: 检测到游戏被加速"));
+        game.Host.Run(2.9f);
+        Assert.False(game.Engine.App.QuitRequested);
+        game.Host.Run(0.2f);
+        Assert.True(game.Engine.App.QuitRequested);
+    }
+
+    [Fact]
     public void TestButtonsExistOnlyInDebugRuns()
     {
         Assert.Null(new GameFixture().StartGame().Scene.Find("Canvas/DebugBar"));
