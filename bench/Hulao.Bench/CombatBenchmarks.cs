@@ -100,13 +100,21 @@ public class DamageBenchmarks
     private CombatScene _scene = null!;
     private readonly BigInteger _attack = BigInteger.Parse("123456789012345678901234567890", CultureInfo.InvariantCulture);
 
-    [Params("memory", "none")]
+    [Params("sqlite", "memory", "none")]
     public string Store { get; set; } = "memory";
+
+    private string? _saveFolder;
 
     [GlobalSetup]
     public void Setup()
     {
-        _scene = new CombatScene(Store == "memory" ? new MemoryPreferenceStore() : new NoStore(), heroes: 2);
+        IPreferenceStore store = Store switch
+        {
+            "sqlite" => SqlitePreferenceStore.Open(Path.Combine(_saveFolder = Directory.CreateTempSubdirectory("hulao-bench-").FullName, "save.db")),
+            "memory" => new MemoryPreferenceStore(),
+            _ => new NoStore(),
+        };
+        _scene = new CombatScene(store, heroes: 2);
         _hero = _scene.Cards[1].GetComponent<HeroControl>()!;
         for (int n = 1; n <= 18; n++) GameControl.SetSaveData("rb_weapon" + n.ToString(CultureInfo.InvariantCulture), 12);
         GameControl.SetSaveData("hero1020_lv", 300);
@@ -121,6 +129,14 @@ public class DamageBenchmarks
         _hero.level = 300;
         _hero.cri1 = 0.4f;
         _hero.cri2 = 2.5f;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Preferences.Store.Dispose();
+        Preferences.Store = new MemoryPreferenceStore();
+        if (_saveFolder != null) Directory.Delete(_saveFolder, recursive: true);
     }
 
     private void Rearm()

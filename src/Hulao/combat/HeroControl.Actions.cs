@@ -20,7 +20,7 @@ public sealed partial class HeroControl
         var copy = FloatText(NormalAtkHud, timeNA);
         if (copy == null) return;
         timeNA += 0.1f;
-        SetText(copy, dealt.ToString(CultureInfo.InvariantCulture));
+        copy.SetText(dealt.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Runs the hero's skills, its crystal skill and the common skill once, each with the event sTime holds at its turn.</summary>
@@ -53,7 +53,7 @@ public sealed partial class HeroControl
             if (copy == null) return;
             timeSDB += 0.5f;
         }
-        SetText(copy, desc);
+        copy.SetText(desc);
     }
 
     /// <summary>A copy of a floating-text template beside it, active, waiting <paramref name="delay"/> seconds before it rises.</summary>

@@ -251,6 +251,6 @@ public sealed partial class HeroControl
         float y = GameRandom.Range(600f, 800f);
         copy.LocalPosition = new Vector3(x, y, 0);
         copy.SetActive(true);
-        SetText(copy, "-" + d.ToString(CultureInfo.InvariantCulture));
+        copy.SetText("-" + d.ToString(CultureInfo.InvariantCulture));
     }
 }

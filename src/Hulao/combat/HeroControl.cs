@@ -149,22 +149,22 @@ public sealed partial class HeroControl : Component
         if (heroId == 1010)
         {
             atkClick = GameControl.GetSaveData<BigInteger>("hero1010_atkClick");
-            SetText(AtkClick, ComFunc.ChangeUnit(atkClick.ToString(CultureInfo.InvariantCulture), true));
+            AtkClick.SetText(ComFunc.ChangeUnit(atkClick.ToString(CultureInfo.InvariantCulture), true));
             AtkClick?.SetActive(true);
         }
 
         if (GameControl.GetSaveData<int>(fields.lv) < 1)
         {
             Lock?.SetActive(true);
-            SetText(SkillText, SkillList(unlockedOnly: false));
-            SetText(BuyHeroText, ComFunc.ChangeUnit(hero.price.ToString(CultureInfo.InvariantCulture), false));
+            SkillText.SetText(SkillList(unlockedOnly: false));
+            BuyHeroText.SetText(ComFunc.ChangeUnit(hero.price.ToString(CultureInfo.InvariantCulture), false));
             speedTime = 0;
             lastSecendTime = (int)secendTime;
             return;
         }
 
         Lock?.SetActive(false);
-        SetText(SkillText, SkillList(unlockedOnly: true));
+        SkillText.SetText(SkillList(unlockedOnly: true));
 
         if (lastSecendTime != (int)secendTime)
         {
@@ -184,10 +184,10 @@ public sealed partial class HeroControl : Component
     private void ShowStats(HeroMgr.Hero hero)
     {
         var inv = CultureInfo.InvariantCulture;
-        SetText(Name, hero.name);
-        SetText(Level, level.ToString(inv));
-        SetText(Atk, ComFunc.ChangeUnit(atk.ToString(inv), true));
-        SetText(Speed, Math.Round((double)speed, 4, MidpointRounding.ToEven).ToString(inv) + " 秒");
+        Name.SetText(hero.name);
+        Level.SetText(level.ToString(inv));
+        Atk.SetText(ComFunc.ChangeUnit(atk.ToString(inv), true));
+        Speed.SetText(Math.Round((double)speed, 4, MidpointRounding.ToEven).ToString(inv) + " 秒");
         float critChance = cri1 * 100f;
         if (Cri1 != null) Cri1.Value = critChance.ToString("f2", inv) + "%";
         float critMultiplier = cri2 + 1f;
@@ -231,10 +231,4 @@ public sealed partial class HeroControl : Component
         return list.ToString();
     }
 
-    internal static void SetText(GameObject? holder, string value)
-    {
-        if (holder == null) return;
-        var text = holder.GetComponent<Text>() ?? holder.GetComponentInChildren<Text>(true);
-        if (text != null) text.Value = value;
-    }
 }

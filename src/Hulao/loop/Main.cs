@@ -87,10 +87,10 @@ public sealed partial class Main : Component
     private void FindDisplays()
     {
         _music = GetComponent<AudioSource>();
-        _bossHpText = TextOf(BossHp);
-        _goldText = TextOf(Gold);
-        _mangoText = TextOf(MangGuoText);
-        _crystalText = TextOf(MJText);
+        _bossHpText = BossHp.FindText();
+        _goldText = Gold.FindText();
+        _mangoText = MangGuoText.FindText();
+        _crystalText = MJText.FindText();
         _skillTexts = Skills.Select(slot => slot.GetComponentInChildren<Text>(true)).ToArray();
         _skillImages = Skills.Select(FindChildImage).ToArray();
         var missing = new (string Name, object? Value)[]
@@ -252,14 +252,6 @@ public sealed partial class Main : Component
 
     public void onBtnRead() => Log.Info("rb_hero1080 = " + Global.SaveData.rb_hero1080.ToString(CultureInfo.InvariantCulture));
 
-    public void onBtnTest() => SetText(AdsText, Global.SaveData.rb_serverTime);
+    public void onBtnTest() => AdsText.SetText(Global.SaveData.rb_serverTime);
 
-    private static Text? TextOf(GameObject? holder)
-        => holder == null ? null : holder.GetComponent<Text>() ?? holder.GetComponentInChildren<Text>(true);
-
-    private static void SetText(GameObject? holder, string value)
-    {
-        var text = TextOf(holder);
-        if (text != null) text.Value = value;
-    }
 }
