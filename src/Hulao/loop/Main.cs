@@ -235,7 +235,8 @@ public sealed partial class Main : Component
     /// <summary>The hidden check behind 卑微的作者's balance of good and evil.</summary>
     public void Hide()
     {
-        var d = Math.Abs(Global.SaveData.hero1310_shan - Global.SaveData.hero1310_e);
+        // In 64 bits: counters far apart (a damaged save) would wrap in 32 and make Math.Abs throw or fake a prime.
+        var d = Math.Abs((long)Global.SaveData.hero1310_shan - Global.SaveData.hero1310_e);
         for (int k = 1; k <= PrimeTable.Length; k++)
         {
             if (d != PrimeTable[k - 1]) continue;

@@ -108,6 +108,9 @@ public static class GameControl
             Global.isReborning = false;
             return;
         }
+        // A reborn already saved and waiting for its reload: wiping again would leave an empty store behind the
+        // guard, and the reload would then read nothing back.
+        if (Global.isReborning) return;
         // The wipe is committed together with the save that follows it, never on its own: a game killed in
         // between would otherwise come back as a new game with everything lost.
         Store.DeleteAll();

@@ -13,6 +13,8 @@ public class DriverLoopTests
     [InlineData(5, 6, 0)]
     [InlineData(2, 0, 0)]
     [InlineData(99, 0, 0)]
+    [InlineData(0, int.MinValue, 0)]
+    [InlineData(int.MinValue, int.MaxValue - 2, 0)]
     public void TheHiddenCheckPaysTheIndexOfThePrime(int shan, int e, int expectedMango)
     {
         var game = new GameFixture().StartGame();

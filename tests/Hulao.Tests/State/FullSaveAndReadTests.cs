@@ -178,4 +178,29 @@ public class FullSaveAndReadTests : RecordTestBase
             Assert.Equal("0", state["gold"]);
         }
     }
+
+    [Fact]
+    public void ASecondRebornBeforeTheReloadKeepsTheFirstOnesSave()
+    {
+        var store = new FlushSnapshotStore();
+        Preferences.Store = store;
+        EngineWithMainScene();
+        GameControl.DataInit(false);
+        GameControl.SetSaveData("rb_mangGuo", (ProtectedInt)900);
+        GameControl.SetSaveData("gold", new BigInteger(123));
+        GameControl.DataInit(true);
+        var afterFirst = store.Snapshots.Count;
+
+        GameControl.DataInit(true);
+        GameControl.SetSaveData("gold", new BigInteger(5)); // a late write of the old scene flushes
+
+        foreach (var state in store.Snapshots.Skip(afterFirst))
+        {
+            Assert.Equal(GameControl.Fields.Count, state.Count);
+            Assert.Equal(900, state["rb_mangGuo"]);
+        }
+        GameControl.DataInit(false); // the reloaded scene reads the reborn's record
+        Assert.Equal(BigInteger.Zero, Global.SaveData.gold);
+        Assert.Equal(900, Global.SaveData.rb_mangGuo.Value);
+    }
 }
