@@ -5,8 +5,10 @@ namespace Hulao.Platform;
 /// <summary>Puts an unreadable save file aside, never deleting it, so that it can still be looked at or rescued.</summary>
 public static class DamagedSaveFile
 {
-    // SQLite keeps the newest commits of a file in these companions; they travel with it so the pair stays whole.
-    private static readonly string[] Companions = { "-wal", "-shm" };
+    // SQLite keeps the newest commits of a file in these companions (and, when it could not use a write-ahead
+    // log, the pages an unfinished write replaced): they travel with it so the set stays whole, and a journal
+    // left behind would be played back into the fresh save that takes the file's place.
+    private static readonly string[] Companions = { "-wal", "-shm", "-journal" };
 
     /// <summary>
     /// Renames <paramref name="path"/> (e.g. save.db) to save.damaged-20250131-235959.db beside it, with its

@@ -63,6 +63,20 @@ public class DamagedSaveTests : IDisposable
         Assert.True(reopened.HasKey("rb_rebornTimes"));
     }
 
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-journal")]
+    public void TheDamagedFilesJournalGoesAsideWithIt(string companion)
+    {
+        WriteGarbage(SavePath);
+        File.WriteAllText(SavePath + companion, "pages of an unfinished write");
+
+        var aside = DamagedSaveFile.MoveAside(SavePath);
+
+        Assert.Equal("pages of an unfinished write", File.ReadAllText(aside + companion));
+        Assert.False(File.Exists(SavePath + companion));
+    }
+
     [Fact]
     public void ASecondDamageInTheSameSecondDoesNotOverwriteTheFirst()
     {
