@@ -122,6 +122,22 @@ public class ToastTests
         Assert.True(text.FontSize >= 18f, "the message stays readable");
     }
 
+    [Theory]
+    [InlineData(true)]  // a canvas in the scene, but no box template to give it
+    [InlineData(false)] // no canvas, and a fallback canvas that carries no box
+    public void WithoutAToastBoxTheMessageIsLoggedAndDropped(bool withCanvas)
+    {
+        var stage = new UiStage(withCanvas: withCanvas);
+        if (withCanvas) stage.Engine.Resources.Register("MessageBox", () => "not a box");
+        else stage.Engine.Resources.Register("Canvas", () => new GameObject("Canvas"));
+
+        MessageBoxV2.AddMessage("甲", 3);
+        stage.Host.Frames(2);
+
+        Assert.Contains("[error] Canvas下没有MessageBox", Log.RecentLines);
+        Assert.DoesNotContain(stage.Scene.AllObjects(), o => o.Name == "MessageText");
+    }
+
     [Fact]
     public void ToastsDoNotCatchThePointer()
     {
