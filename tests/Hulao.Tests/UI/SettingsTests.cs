@@ -99,6 +99,29 @@ public class SettingsTests
         Assert.Equal(dialog, opened.Name);
     }
 
+    [Fact]
+    public void EverySettingsButtonStandsOutFromTheDarkPanelAndItsLabelFromTheButton()
+    {
+        var stage = new UiStage(scene =>
+        {
+            var page = scene.Find("Canvas")!.AddChild("SetUp");
+            page.Size = new System.Numerics.Vector2(720, 695);
+            UiTemplates.BuildSettingsPage(page);
+        });
+        var panel = stage.Scene.Find("Canvas/SetUp/SetUpPanel")!;
+        static float Luminance(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+        var back = Luminance(panel.GetComponent<Image>()!.Color);
+
+        foreach (var button in panel.Children.Where(c => c.GetComponent<Button>() != null))
+        {
+            var face = Luminance(button.GetComponent<Image>()!.Color);
+            var label = Luminance(button.FindChild("Text")!.GetComponent<Text>()!.Color);
+            // A face close to the panel's own colour reads as a switched-off button.
+            Assert.True(Math.Abs(face - back) > 0.15f, button.Name + " hardly differs from the panel");
+            Assert.True(Math.Abs(label - face) > 0.3f, button.Name + "'s label is hard to read");
+        }
+    }
+
     private sealed class RankingProbe : Component { }
 
     [Fact]

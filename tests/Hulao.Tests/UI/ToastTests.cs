@@ -104,6 +104,40 @@ public class ToastTests
         Assert.DoesNotContain(stage.Scene.AllObjects(), o => o.Name == "MessageText");
     }
 
+    [Theory]
+    [InlineData("金币不足！", 1)]
+    [InlineData("获得了一个新的魔晶技能\n魔晶-1", 2)]
+    public void EveryLineOfAToastFitsInsideItsPill(string message, int lines)
+    {
+        var stage = new UiStage();
+        MessageBoxV2.AddMessage(message, 3);
+        stage.Host.Frame();
+        var toast = stage.Canvas.FindChild("MessageBox")!.Children[0];
+        var pill = toast.Children[0];
+        var text = pill.Children[0].GetComponent<Text>()!;
+
+        Assert.Equal(message, text.Value);
+        Assert.True(lines * text.FontSize * text.LineSpacing <= pill.Size.Y,
+            $"{lines} lines of {text.FontSize} at {text.LineSpacing} overflow a pill {pill.Size.Y} high");
+        Assert.True(text.FontSize >= 18f, "the message stays readable");
+    }
+
+    [Theory]
+    [InlineData(true)]  // a canvas in the scene, but no box template to give it
+    [InlineData(false)] // no canvas, and a fallback canvas that carries no box
+    public void WithoutAToastBoxTheMessageIsLoggedAndDropped(bool withCanvas)
+    {
+        var stage = new UiStage(withCanvas: withCanvas);
+        if (withCanvas) stage.Engine.Resources.Register("MessageBox", () => "not a box");
+        else stage.Engine.Resources.Register("Canvas", () => new GameObject("Canvas"));
+
+        MessageBoxV2.AddMessage("甲", 3);
+        stage.Host.Frames(2);
+
+        Assert.Contains("[error] Canvas下没有MessageBox", Log.RecentLines);
+        Assert.DoesNotContain(stage.Scene.AllObjects(), o => o.Name == "MessageText");
+    }
+
     [Fact]
     public void ToastsDoNotCatchThePointer()
     {

@@ -10,7 +10,7 @@ internal static class SettingsMenu
         ("BtnExchangeCode", "兑换码", "输入礼包码", Theme.Violet),
         ("BtnDailyReward", "每日奖励", "七日签到", Theme.Gold),
         ("BtnReborn", "转生", "重新开始，永久加成", Theme.Vermilion),
-        ("BtnDamageRanking", "伤害排行", "武将输出统计", Theme.PanelLight),
+        ("BtnDamageRanking", "伤害排行", "武将输出统计", Theme.CardShade),
     };
 
     public static void Build(GameObject page)

@@ -38,6 +38,7 @@ internal static class ToastTemplates
 
         var text = UiTemplates.MakeText(pill, "Text", "", new Vector2(Width - 36, Height), 22f, Theme.TextLight);
         text.Wrap = false;
+        text.GameObject.AddComponent<ToastTextFit>();
         return toast;
     }
 
