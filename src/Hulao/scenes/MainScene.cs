@@ -25,8 +25,7 @@ internal static class MainScene
         bg.Color = Theme.Backdrop;
         bg.RaycastTarget = false;
 
-        LayBossArea(canvas, main);
-        var bossHud = LayBossHud(canvas);
+        var bossHud = LayBossArea(canvas, main);
         LayCurrencyBar(canvas, main);
         var (pagesView, pagesContent, heroPage) = LayPages(canvas);
         LayHeroList(heroPage, main, mainObject, bossHud);
@@ -42,15 +41,11 @@ internal static class MainScene
         if (Engine.Current.App.DebugTools) LayDebugBar(canvas, main);
     }
 
-    private static void LayBossArea(GameObject canvas, Hulao.Loop.Main main)
+    /// <summary>Lays the boss's name, picture, hit points and skills; returns the template of the boss damage numbers.</summary>
+    private static GameObject LayBossArea(GameObject canvas, Hulao.Loop.Main main)
     {
         var area = Build.Panel(canvas, "BossArea", 0, 430, 704, 412, Theme.Panel, 24, Theme.Gold.WithAlpha(0.35f)).GameObject;
         area.GetComponent<Image>()!.RaycastTarget = false;
-
-        main.BossName = Build.Label(area, "BossName", "", 0, 172, 500, 52, 36, Theme.Gold, bold: true);
-        main.BossName.Shadow = Theme.Ink;
-        Build.Label(area, "ReduceLabel", "减伤", -56, 132, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
-        main.damageReduce = Build.Label(area, "damageReduce", "", 72, 132, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
 
         var bossPos = Build.Node(area, "BossPos", 40, -10, 460, 260);
         var hitArea = bossPos.AddComponent<Image>();
@@ -60,6 +55,13 @@ internal static class MainScene
         picture.RaycastTarget = false;
         main.BossPos = bossPos;
         main.ImageBoss = picture;
+
+        // The damage numbers rise over the boss but under its name and labels, which stay readable.
+        var bossHud = LayBossHud(area);
+        main.BossName = Build.Label(area, "BossName", "", 0, 172, 500, 52, 36, Theme.Gold, bold: true);
+        main.BossName.Shadow = Theme.Ink;
+        Build.Label(area, "ReduceLabel", "减伤", -56, 132, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
+        main.damageReduce = Build.Label(area, "damageReduce", "", 72, 132, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
 
         var hpBack = Build.Panel(area, "HpBar", 0, -172, 640, 40, Color.Rgb(0x140E16), 20, Theme.Gold.WithAlpha(0.6f));
         var fill = Build.Panel(hpBack.GameObject, "Fill", 0, 0, 632, 32, Theme.Vermilion, 16);
@@ -81,12 +83,13 @@ internal static class MainScene
             slot.SetActive(false);
             main.Skills[i] = slot;
         }
+        return bossHud;
     }
 
     /// <summary>Boss damage numbers are placed at y 600 to 800 under this layer, which puts them over the boss.</summary>
-    private static GameObject LayBossHud(GameObject canvas)
+    private static GameObject LayBossHud(GameObject area)
     {
-        var layer = Build.Node(canvas, "BossHud", 40, 430 - 770, 0, 0);
+        var layer = Build.Node(area, "BossHud", 40, -770, 0, 0);
         var template = Build.Node(layer, "HudTextBoss", 0, 0, 400, 60);
         template.AddComponent<CanvasGroup>();
         var text = template.AddComponent<Text>();

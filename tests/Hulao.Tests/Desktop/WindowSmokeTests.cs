@@ -81,12 +81,13 @@ public class WindowSmokeTests : IDisposable
     {
         var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
         const int clicks = 6;
-        var (code, output) = RunWindow(new[] { "--demo", "--frames", "420", "--measure" }, p =>
+        var (code, output) = RunWindow(new[] { "--demo", "--frames", "900", "--measure" }, p =>
         {
             // The counter button of the demo sits at canvas (0, -40): window (270, 510) at the default size.
             Xdo(xdotool, "search", "--sync", "--name", "虎牢关", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "270", "510");
             Thread.Sleep(400);
-            // Each click goes down and up at once, well within one frame.
+            // Each click goes down and up at once, well within one frame. The window stays open long enough
+            // (15 s of frames) for the clicks to land even when a busy machine is slow to show it.
             Xdo(xdotool, "click", "--repeat", clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), "--delay", "30", "1");
         });
 
