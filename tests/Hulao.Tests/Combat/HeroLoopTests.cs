@@ -222,6 +222,21 @@ public class HeroLoopTests
     }
 
     [Fact]
+    public void ATextWaitingItsTurnIsNeverDrawnBeforeItsDelay()
+    {
+        // The copy is drawn at the end of the frame that made it, before its own start-up can hide it.
+        Hero.SkillDesc("挥砍:100", true);
+        Hero.SkillDesc("挥砍:200", true);
+        var waiting = Card.Find("Hud")!.Children.Last(c => c.ActiveSelf).GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, waiting.Alpha);
+
+        _game.Host.Frame();
+        Assert.Equal(0f, waiting.Alpha);
+        _game.Host.Frame();
+        Assert.Equal(1f, waiting.Alpha);
+    }
+
+    [Fact]
     public void TappingAnOwnedHeroOpensThePanelBelowItAndTappingAgainClosesIt()
     {
         var second = _game.AddHero(1020);
