@@ -162,6 +162,23 @@ public class HeroLoopTests
     }
 
     [Fact]
+    public void TwoPressesOfTheBuyButtonInOneFrameBuyTheHeroOnce()
+    {
+        var hero = _game.AddHero(1020);
+        Set("gold", new BigInteger(5000));
+        _game.Host.Frame();
+
+        // The lock only goes on the next frame, so a quick second press still reaches the button.
+        var buy = hero.Lock!.Find("BuyButton")!.GetComponent<Button>()!;
+        buy.Click();
+        buy.Click();
+        _game.Host.Frame();
+
+        Assert.Equal((1, new BigInteger(3500)), (Get<int>("hero1020_lv"), Get<BigInteger>("gold")));
+        Assert.Empty(Toasts());
+    }
+
+    [Fact]
     public void ANewWholeSecondSchedulesTheSkillsWithThatSecond()
     {
         // The hero's seconds counter gains a little on the clock every frame: it passes 1 on the 4th frame.
