@@ -276,6 +276,11 @@ public class HeroLoopTests
         _game.Host.Frame();
         second.GameObject.GetComponent<Button>()!.Click();
         Assert.Equal(second.GameObject.SiblingIndex + 1, _game.HeroInfo.SiblingIndex);
+
+        // From below a later card, the panel moves back up to sit right under the first one.
+        second.GameObject.GetComponent<Button>()!.Click();
+        tap.Click();
+        Assert.Equal(new[] { "Hero1010", "HeroInfo", "Hero1020" }, _game.Content.Children.Select(c => c.Name));
     }
 
     [Fact]
