@@ -75,6 +75,8 @@ public sealed partial class HeroControl
     public void onBtnClickBuyHero()
     {
         var fields = Prepare();
+        // The lock stays up until the next frame: a second press within it must not charge again.
+        if (GameControl.GetSaveData<int>(fields.lv) >= 1) return;
         var price = heroInitData?.price ?? BigInteger.Zero;
         var gold = GameControl.GetSaveData<BigInteger>("gold");
         if (price > gold)

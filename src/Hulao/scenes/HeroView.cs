@@ -131,7 +131,9 @@ public static class HeroView
     {
         var width = Width / 2 - 12 - left;
         var template = Scenes.Build.Node(layer, name, left + width / 2, y, width, size + 16);
-        template.AddComponent<CanvasGroup>();
+        // Copies start hidden: one made during a frame is drawn before its own start-up runs, and a text
+        // waiting its turn would flash once where it will later rise from.
+        template.AddComponent<CanvasGroup>().Alpha = 0f;
         var text = template.AddComponent<Text>();
         text.FontSize = size;
         text.Bold = true;

@@ -90,4 +90,21 @@ public class DamageRankingTests
         Assert.Equal(2, rows.Count);
         Assert.Equal(("小兵", "700", "77.78%"), rows[0]);
     }
+
+    [Fact]
+    public void RebuiltRowsTakeTheirPlacesAtOnce()
+    {
+        _row.Size = new Vector2(600, 80);
+        Owned(1010, 100);
+        Owned(1020, 200);
+        _game.Host.Frames(2);
+        var first = _layout.Children.Skip(1).Select(r => r.LocalPosition.Y).ToList();
+
+        _game.Host.Frames(3);
+
+        // The rows on screen in the frame of the rebuild are the new ones, laid out as the old ones were.
+        var rebuilt = _layout.Children.Skip(1).Where(r => !r.IsDestroyed).ToList();
+        Assert.Equal(2, rebuilt.Count);
+        Assert.Equal(first, rebuilt.Select(r => r.LocalPosition.Y));
+    }
 }

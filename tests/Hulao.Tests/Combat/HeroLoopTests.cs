@@ -162,6 +162,23 @@ public class HeroLoopTests
     }
 
     [Fact]
+    public void TwoPressesOfTheBuyButtonInOneFrameBuyTheHeroOnce()
+    {
+        var hero = _game.AddHero(1020);
+        Set("gold", new BigInteger(5000));
+        _game.Host.Frame();
+
+        // The lock only goes on the next frame, so a quick second press still reaches the button.
+        var buy = hero.Lock!.Find("BuyButton")!.GetComponent<Button>()!;
+        buy.Click();
+        buy.Click();
+        _game.Host.Frame();
+
+        Assert.Equal((1, new BigInteger(3500)), (Get<int>("hero1020_lv"), Get<BigInteger>("gold")));
+        Assert.Empty(Toasts());
+    }
+
+    [Fact]
     public void ANewWholeSecondSchedulesTheSkillsWithThatSecond()
     {
         // The hero's seconds counter gains a little on the clock every frame: it passes 1 on the 4th frame.
@@ -222,6 +239,21 @@ public class HeroLoopTests
     }
 
     [Fact]
+    public void ATextWaitingItsTurnIsNeverDrawnBeforeItsDelay()
+    {
+        // The copy is drawn at the end of the frame that made it, before its own start-up can hide it.
+        Hero.SkillDesc("挥砍:100", true);
+        Hero.SkillDesc("挥砍:200", true);
+        var waiting = Card.Find("Hud")!.Children.Last(c => c.ActiveSelf).GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, waiting.Alpha);
+
+        _game.Host.Frame();
+        Assert.Equal(0f, waiting.Alpha);
+        _game.Host.Frame();
+        Assert.Equal(1f, waiting.Alpha);
+    }
+
+    [Fact]
     public void TappingAnOwnedHeroOpensThePanelBelowItAndTappingAgainClosesIt()
     {
         var second = _game.AddHero(1020);
@@ -244,6 +276,11 @@ public class HeroLoopTests
         _game.Host.Frame();
         second.GameObject.GetComponent<Button>()!.Click();
         Assert.Equal(second.GameObject.SiblingIndex + 1, _game.HeroInfo.SiblingIndex);
+
+        // From below a later card, the panel moves back up to sit right under the first one.
+        second.GameObject.GetComponent<Button>()!.Click();
+        tap.Click();
+        Assert.Equal(new[] { "Hero1010", "HeroInfo", "Hero1020" }, _game.Content.Children.Select(c => c.Name));
     }
 
     [Fact]
