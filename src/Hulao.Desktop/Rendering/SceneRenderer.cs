@@ -184,7 +184,7 @@ internal sealed class SceneRenderer : IDisposable
             : new Rectangle(-1e6f, rect.Y - rect.Height - reach, 2e6f, rect.Height * 3 + 2 * reach);
         if (!Visible(bounds)) return;
         var style = new TextStyle(text.FontSize * scale, text.Alignment, wrap, text.RichText, text.Bold, text.LineSpacing,
-            TintOf(text), text.Shadow);
+            TintOf(text), text.Shadow, text.ShrinkToFit);
         _text.Draw(text.Value, style, rect, alpha, _view.PixelScale, _view.PixelsPerUnit);
     }
 

@@ -7,7 +7,8 @@ namespace Hulao.Desktop.Rendering;
 
 /// <summary>How a text is set: everything but where it goes.</summary>
 internal readonly record struct TextStyle(
-    float FontSize, TextAnchor Alignment, bool Wrap, bool Rich, bool Bold, float LineSpacing, Hulao.Platform.Color Color, Hulao.Platform.Color? Shadow);
+    float FontSize, TextAnchor Alignment, bool Wrap, bool Rich, bool Bold, float LineSpacing, Hulao.Platform.Color Color, Hulao.Platform.Color? Shadow,
+    bool ShrinkToFit = false);
 
 /// <summary>
 /// Lays out and draws texts at the exact pixel size they appear on screen (canvas size × window scale ×
@@ -42,6 +43,15 @@ internal sealed class TextRenderer
         var rw = rect.Width * pixelsPerUnit;
         var rh = rect.Height * pixelsPerUnit;
         var lines = GetLayout(value, style, px, (int)MathF.Floor(rw));
+        if (style.ShrinkToFit && !style.Wrap && rw > 0)
+        {
+            var widest = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
+            if (widest > rw)
+            {
+                px = Math.Max(1, (int)MathF.Floor(px * rw / widest));
+                lines = GetLayout(value, style, px, (int)MathF.Floor(rw));
+            }
+        }
 
         var lineHeight = MathF.Round(px * style.LineSpacing);
         var (ascent, descent) = _glyphs.VerticalMetrics(px);

@@ -48,6 +48,8 @@ public sealed class Text : Graphic
     /// <summary>A dark rim around the glyphs, for numbers over busy art.</summary>
     public Color? Shadow { get; set; }
     public float LineSpacing { get; set; } = 1.15f;
+    /// <summary>An unwrapped line wider than the rectangle is set smaller until it fits (for numbers that grow).</summary>
+    public bool ShrinkToFit { get; set; }
 }
 
 /// <summary>Looks of a pressable control, multiplied into the target graphic's colour.</summary>

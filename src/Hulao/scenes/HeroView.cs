@@ -122,7 +122,7 @@ public static class HeroView
         // A text rises about 170 units in its life: starting low keeps it on its own card.
         var layer = Scenes.Build.Node(card, "Hud", 0, 0, 0, 0);
         // Left-aligned, so that a long number runs across the card instead of off its edge.
-        hero.NormalAtkHud = FloatingText(layer, "NormalAtkHud", -Width / 2 + 12, -50, 32, Theme.Vermilion);
+        hero.NormalAtkHud = FloatingText(layer, "NormalAtkHud", -Width / 2 + 12, -50, 32, Theme.Gold);
         hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", Column, -40, 28, Theme.Gold);
         hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", Column, -70, 26, Theme.Jade);
     }
@@ -162,6 +162,8 @@ public static class HeroView
     {
         var text = Scenes.Build.Label(parent, name, "", left + width / 2, y, width, height, size, color, TextAnchor.MiddleLeft, bold);
         text.Wrap = false;
+        // Values grow with the game (long attacks, 卑微的作者's huge interval, many skills): they shrink to stay on the card.
+        text.ShrinkToFit = true;
         return text;
     }
 }

@@ -158,6 +158,8 @@ internal static class MainScene
         var viewport = Build.Node(page, "Viewport", 0, PageHeight / 2, PageWidth, PageHeight);
         viewport.Pivot = new Vector2(0.5f, 1f);
         viewport.AddComponent<RectMask>();
+        // Catches the pointer between the cards too, so the wheel and a drag scroll the list wherever it is.
+        viewport.AddComponent<Image>().Color = Color.Clear;
         var content = Build.Node(viewport, "Content", 0, 0, PageWidth, 0);
         content.Pivot = new Vector2(0.5f, 1f);
         var layout = content.AddComponent<LayoutGroup>();
