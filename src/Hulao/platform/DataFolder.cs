@@ -41,7 +41,8 @@ public static class DataFolder
             var a = args[i];
             if (a == CommandLineOption)
             {
-                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                // "--data-dir --debug" forgot the folder; it must not make a folder named --debug.
+                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new SaveStorageException($"{CommandLineOption} must be followed by a folder.");
                 chosen = args[++i];
             }

@@ -36,9 +36,10 @@ public class DataFolderTests
     [Theory]
     [InlineData("--data-dir")]
     [InlineData("--data-dir=")]
-    public void AMissingFolderAfterTheOptionIsReported(string arg)
+    [InlineData("--data-dir", "--debug")]
+    public void AMissingFolderAfterTheOptionIsReported(params string[] args)
     {
-        var e = Assert.Throws<SaveStorageException>(() => DataFolder.Choose(new[] { arg }, Env()));
+        var e = Assert.Throws<SaveStorageException>(() => DataFolder.Choose(args, Env()));
         Assert.Contains("--data-dir", e.Message);
     }
 
