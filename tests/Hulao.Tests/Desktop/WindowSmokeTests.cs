@@ -15,7 +15,7 @@ public class WindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private (int ExitCode, string Output) RunWindow(string[] args, Action<Process>? whileRunning = null, int timeoutMs = 60_000)
+    private (int ExitCode, string Output) RunWindow(string[] args, Action<Func<string>>? whileRunning = null, int timeoutMs = 60_000)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Hulao.Desktop.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -32,7 +32,7 @@ public class WindowSmokeTests : IDisposable
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        whileRunning?.Invoke(p);
+        whileRunning?.Invoke(() => { lock (output) return output.ToString(); });
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(true);
@@ -81,18 +81,23 @@ public class WindowSmokeTests : IDisposable
     {
         var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
         const int clicks = 6;
-        var (code, output) = RunWindow(new[] { "--demo", "--frames", "900", "--measure" }, p =>
+        var (code, output) = RunWindow(new[] { "--demo", "--frames", "900", "--measure" }, shown =>
         {
+            // Click only once the game runs its frames: a busy machine can map the window long before that.
+            var waited = Stopwatch.StartNew();
+            while (!shown().Contains("mouse: window button events") && waited.ElapsedMilliseconds < 10_000) Thread.Sleep(50);
+            Thread.Sleep(1000);
             // The counter button of the demo sits at canvas (0, -40): window (270, 510) at the default size.
-            Xdo(xdotool, "search", "--sync", "--name", "虎牢关", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "270", "510");
-            Thread.Sleep(400);
-            // Each click goes down and up at once, well within one frame. The window stays open long enough
-            // (15 s of frames) for the clicks to land even when a busy machine is slow to show it.
+            // The pointer moves onto it in two steps, so the window sees it arrive.
+            Xdo(xdotool, "search", "--sync", "--name", "虎牢关", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "260", "500");
+            Xdo(xdotool, "search", "--name", "虎牢关", "mousemove", "--window", "%1", "270", "510");
+            Thread.Sleep(300);
+            // Each click goes down and up at once, well within one frame.
             Xdo(xdotool, "click", "--repeat", clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), "--delay", "30", "1");
         });
 
         Assert.True(code == 0, output);
-        Assert.Contains($"demo: click {clicks}", output);
+        Assert.True(output.Contains($"demo: click {clicks}"), "clicks seen:\n" + string.Join("\n", output.Split('\n').Where(l => l.Contains("demo:") || l.Contains("mouse"))));
         Assert.DoesNotContain($"demo: click {clicks + 1}", output);
     }
 
