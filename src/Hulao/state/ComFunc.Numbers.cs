@@ -12,6 +12,8 @@ public static partial class ComFunc
     /// </summary>
     public static string ChangeUnit(string str, bool isBig)
     {
+        // Amounts are never negative in play; one read from a damaged save keeps its sign in front of the digits.
+        if (str.Length > 1 && str[0] == '-') return "-" + ChangeUnit(str[1..], isBig);
         var n = str.Length;
         if (n < 4) return str;
         if (isBig && n > 12)

@@ -15,6 +15,8 @@ public class NumberDisplayTests
     [InlineData("50000000000000", false, "50,000,000,000,000")]
     [InlineData("6000000000000000", true, "6.00000000e+15")]
     [InlineData("1234567899999", true, "1.23456789e+12")] // cut after the ninth digit, not rounded
+    [InlineData("-1234", true, "-1,234")]
+    [InlineData("-123", true, "-123")]
     public void ChangeUnitGroupsOrShortens(string digits, bool isBig, string shown)
         => Assert.Equal(shown, ComFunc.ChangeUnit(digits, isBig));
 
