@@ -16,12 +16,8 @@ internal static class Build
 
     public static Image Panel(GameObject parent, string name, float x, float y, float w, float h, Color color, float radius = 16f, Color? outline = null)
     {
-        var o = Node(parent, name, x, y, w, h);
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = radius > 0 ? ImageShape.Rounded : ImageShape.Rectangle;
-        image.CornerRadius = radius;
-        image.Outline = outline;
+        var image = UiTemplates.MakePanel(parent, name, new Vector2(w, h), color, radius, outline);
+        image.GameObject.LocalPosition = new Vector3(x, y, 0);
         return image;
     }
 

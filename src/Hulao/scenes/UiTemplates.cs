@@ -48,16 +48,30 @@ public static class UiTemplates
     /// <summary>Lays the five page buttons (heroes, attributes, weapons, shop, settings) along the bottom bar.</summary>
     public static void BuildPageButtons(GameObject bar, ScrollRect pages, GameObject content) => PageBar.Build(bar, pages, content);
 
-    /// <summary>A rounded button of <paramref name="color"/> with a gold edge and a centred label; place it by its local position.</summary>
-    public static Button MakeButton(GameObject parent, string name, string label, Vector2 size, Color color, float labelSize = Theme.BodySize)
+    /// <summary>
+    /// A panel of <paramref name="color"/>: rounded when <paramref name="radius"/> is above 0, with an optional inner
+    /// outline; place it by its local position.
+    /// </summary>
+    public static Image MakePanel(GameObject parent, string name, Vector2 size, Color color, float radius,
+        Color? outline = null, float outlineWidth = 2f, bool catchesPointer = true)
     {
         var o = parent.AddChild(name);
         o.Size = size;
         var image = o.AddComponent<Image>();
         image.Color = color;
-        image.Shape = ImageShape.Rounded;
-        image.CornerRadius = Math.Min(size.Y / 2, 18f);
-        image.Outline = Theme.Gold.WithAlpha(0.8f);
+        image.Shape = radius > 0 ? ImageShape.Rounded : ImageShape.Rectangle;
+        image.CornerRadius = radius;
+        image.Outline = outline;
+        image.OutlineWidth = outlineWidth;
+        image.RaycastTarget = catchesPointer;
+        return image;
+    }
+
+    /// <summary>A rounded button of <paramref name="color"/> with a gold edge and a centred label; place it by its local position.</summary>
+    public static Button MakeButton(GameObject parent, string name, string label, Vector2 size, Color color, float labelSize = Theme.BodySize)
+    {
+        var image = MakePanel(parent, name, size, color, Math.Min(size.Y / 2, 18f), Theme.Gold.WithAlpha(0.8f));
+        var o = image.GameObject;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Colors = ButtonLooks;

@@ -30,24 +30,10 @@ public static class DialogFrame
         dim.RaycastTarget = true;
         if (closesOnBackdrop) backdrop.AddComponent<CommonDialog>().image = dim;
 
-        var panel = root.AddChild(ComFunc.DialogPanelName);
-        panel.Size = panelSize;
-        var sheet = panel.AddComponent<Image>();
-        sheet.Color = Theme.Card;
-        sheet.Shape = ImageShape.Rounded;
-        sheet.CornerRadius = 28f;
-        sheet.Outline = Theme.Gold;
-        sheet.OutlineWidth = 4f;
-        sheet.RaycastTarget = true;
+        var panel = UiTemplates.MakePanel(root, ComFunc.DialogPanelName, panelSize, Theme.Card, 28f, Theme.Gold, 4f).GameObject;
 
-        var band = panel.AddChild("TitleBar").At(0, panelSize.Y / 2 - 24 - TitleBandHeight / 2);
-        band.Size = new Vector2(panelSize.X - 40, TitleBandHeight);
-        var bandImage = band.AddComponent<Image>();
-        bandImage.Color = Theme.Panel;
-        bandImage.Shape = ImageShape.Rounded;
-        bandImage.CornerRadius = 20f;
-        bandImage.Outline = Theme.Gold.WithAlpha(0.7f);
-        bandImage.RaycastTarget = false;
+        var band = UiTemplates.MakePanel(panel, "TitleBar", new Vector2(panelSize.X - 40, TitleBandHeight), Theme.Panel, 20f,
+            Theme.Gold.WithAlpha(0.7f), catchesPointer: false).GameObject.At(0, panelSize.Y / 2 - 24 - TitleBandHeight / 2);
         var titleText = UiTemplates.MakeText(band, "Title", title, band.Size, Theme.TitleSize - 4, Theme.Gold, bold: true);
         titleText.Shadow = Theme.Ink;
 

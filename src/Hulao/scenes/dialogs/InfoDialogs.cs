@@ -72,33 +72,16 @@ internal static class InfoDialogs
     /// <summary>A whole row that toggles when pressed: its label on the left, a lacquer box with a gold mark on the right.</summary>
     private static Toggle ToggleRow(GameObject panel, string name, string label, float y)
     {
-        var row = panel.AddChild(name).At(0, y);
-        row.Size = new Vector2(560, 80);
-        var back = row.AddComponent<Image>();
-        back.Color = Theme.CardShade;
-        back.Shape = ImageShape.Rounded;
-        back.CornerRadius = 16f;
+        var back = UiTemplates.MakePanel(panel, name, new Vector2(560, 80), Theme.CardShade, 16f);
+        var row = back.GameObject.At(0, y);
         var toggle = row.AddComponent<Toggle>();
         toggle.TargetGraphic = back;
         toggle.Colors = UiTemplates.ButtonLooks;
 
         UiTemplates.MakeText(row, "Label", label, new Vector2(400, 60), Theme.BodySize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true)
             .GameObject.At(-60, 0);
-        var box = row.AddChild("Box").At(230, 0);
-        box.Size = new Vector2(48, 48);
-        var boxImage = box.AddComponent<Image>();
-        boxImage.Color = Theme.Panel;
-        boxImage.Shape = ImageShape.Rounded;
-        boxImage.CornerRadius = 10f;
-        boxImage.Outline = Theme.Gold;
-        boxImage.RaycastTarget = false;
-        var mark = box.AddChild("Checkmark");
-        mark.Size = new Vector2(28, 28);
-        var markImage = mark.AddComponent<Image>();
-        markImage.Color = Theme.Gold;
-        markImage.Shape = ImageShape.Rounded;
-        markImage.CornerRadius = 6f;
-        markImage.RaycastTarget = false;
+        var box = UiTemplates.MakePanel(row, "Box", new Vector2(48, 48), Theme.Panel, 10f, Theme.Gold, catchesPointer: false).GameObject.At(230, 0);
+        var mark = UiTemplates.MakePanel(box, "Checkmark", new Vector2(28, 28), Theme.Gold, 6f, catchesPointer: false).GameObject;
         toggle.Checkmark = mark;
         toggle.SetIsOnWithoutNotify(false);
         return toggle;

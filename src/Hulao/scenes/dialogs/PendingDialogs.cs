@@ -33,13 +33,7 @@ internal static class PendingDialogs
         group.Vertical = true;
         group.Spacing = 8f;
 
-        var row = layout.AddChild("Hero");
-        row.Size = new Vector2(600, 62);
-        var back = row.AddComponent<Image>();
-        back.Color = Theme.CardShade;
-        back.Shape = ImageShape.Rounded;
-        back.CornerRadius = 14f;
-        back.RaycastTarget = false;
+        var row = UiTemplates.MakePanel(layout, "Hero", new Vector2(600, 62), Theme.CardShade, 14f, catchesPointer: false).GameObject;
         var portrait = row.AddChild("Image").At(-265, 0);
         portrait.Size = new Vector2(52, 52);
         var picture = portrait.AddComponent<Image>();

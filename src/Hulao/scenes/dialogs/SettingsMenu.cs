@@ -15,15 +15,8 @@ internal static class SettingsMenu
 
     public static void Build(GameObject page)
     {
-        var panel = page.AddChild("SetUpPanel");
-        panel.Size = new Vector2(660, 640);
-        var back = panel.AddComponent<Image>();
-        back.Color = Theme.Panel;
-        back.Shape = ImageShape.Rounded;
-        back.CornerRadius = 28f;
-        back.Outline = Theme.Gold.WithAlpha(0.8f);
-        back.OutlineWidth = 3f;
-        back.RaycastTarget = false;
+        var panel = UiTemplates.MakePanel(page, "SetUpPanel", new Vector2(660, 640), Theme.Panel, 28f,
+            Theme.Gold.WithAlpha(0.8f), 3f, catchesPointer: false).GameObject;
 
         var title = UiTemplates.MakeText(panel, "Title", "设置", new Vector2(400, 64), Theme.TitleSize, Theme.Gold, bold: true);
         title.GameObject.At(0, 270);

@@ -26,15 +26,8 @@ internal static class ToastTemplates
         group.BlocksRaycasts = false;
         toast.AddComponent<ToastAnimator>();
 
-        var pill = toast.AddChild("Pill");
-        pill.Size = toast.Size;
-        var image = pill.AddComponent<Image>();
-        image.Color = Theme.Panel.WithAlpha(0.94f);
-        image.Shape = ImageShape.Rounded;
-        image.CornerRadius = Height / 2;
-        image.Outline = Theme.Gold;
-        image.OutlineWidth = 2f;
-        image.RaycastTarget = false;
+        var pill = UiTemplates.MakePanel(toast, "Pill", toast.Size, Theme.Panel.WithAlpha(0.94f), Height / 2, Theme.Gold, 2f,
+            catchesPointer: false).GameObject;
 
         var text = UiTemplates.MakeText(pill, "Text", "", new Vector2(Width - 36, Height), 22f, Theme.TextLight);
         text.Wrap = false;
