@@ -39,13 +39,7 @@ public sealed class DamageRanking : Component
     {
         if (Layout == null || Hero == null) return;
         var children = Layout.Children;
-        // The old rows go at the end of the frame, after the layout has run: hidden now, they keep no place
-        // in it and the new rows take theirs at once.
-        for (int i = children.Count - 1; i >= 1; i--)
-        {
-            children[i].SetActive(false);
-            GameObject.Destroy(children[i]);
-        }
+        for (int i = children.Count - 1; i >= 1; i--) GameObject.Destroy(children[i]);
 
         var ranking = new List<(BigInteger Total, int Id)>();
         var sum = BigInteger.Zero;

@@ -107,8 +107,9 @@ public sealed class Engine
             RunCalls();
             RunRoutines();
             Tweens.Update(Clock.DeltaTime);
-            RunLayouts();
+            // Removals first, so that a layout never keeps a place for an object that is gone before the frame is drawn.
             RunDestroys();
+            RunLayouts();
         }
         finally
         {
