@@ -26,12 +26,11 @@ public sealed partial class SkillMgr
             if (secend is >= -4 and <= -1) secend = LockedUpgradeEvent;
             else return "等级不够";
         }
-        RunEffect(heroId, secend, skill, self, heroObjs);
+        var effect = SkillTable.Find(id);
+        if (effect == null) Log.Warning($"skill {id} has no entry in the skill table");
+        else effect.Run(new SkillContext(heroId, secend, skill, self, heroObjs));
         return Result(id);
     }
 
     private static string Result(int id) => "skill_" + id.ToString(CultureInfo.InvariantCulture);
-
-    // Each skill's action lives with the skill effects; a skill without one does nothing.
-    static partial void RunEffect(int heroId, int secend, Skill skill, HeroControl self, List<GameObject> heroObjs);
 }

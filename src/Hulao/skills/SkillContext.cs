@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Numerics;
+using Hulao.Platform;
+
+namespace Hulao.Skills;
+
+/// <summary>
+/// One call of a skill: its inputs, read once when the call starts and used as read for the whole call, and
+/// the helpers that every skill body shares.
+/// </summary>
+public sealed class SkillContext
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public int HeroId { get; }
+    /// <summary>The event: n ≥ 1 a second tick, 0 a normal attack, −1 … −4 an upgrade step, −5 an upgrade step of a locked skill.</summary>
+    public int Event { get; }
+    public SkillMgr.Skill Skill { get; }
+    public HeroControl Self { get; }
+    public List<GameObject> HeroObjs { get; }
+    /// <summary>"hero" + id + "_".</summary>
+    public string Prefix { get; }
+
+    // The hero, as its component holds it.
+    public int Level { get; }
+    public BigInteger Atk { get; }
+    /// <summary>The attack interval in seconds.</summary>
+    public float Interval { get; }
+    public float CritChance { get; }
+    public float CritExtra { get; }
+    public float OwnDeepen { get; }
+
+    // The hero's upgrade counts.
+    public int AtkLv { get; }
+    public int SpeedLv { get; }
+    public int CriLv { get; }
+    public int DeeponLv { get; }
+
+    // The game's resources and boss.
+    public BigInteger Branches { get; }
+    public float BranchesPerc { get; }
+    public BigInteger Energy { get; }
+    public int EnergyLv { get; }
+    public BigInteger Strength { get; }
+    public float StrengthPerc { get; }
+    public BigInteger Agility { get; }
+    public int AgilityLv { get; }
+    public BigInteger Intelligence { get; }
+    public int IntelligenceLv { get; }
+    public int BossId { get; }
+    public BigInteger BossHp { get; }
+    public BigInteger BossMaxHp { get; }
+
+    public SkillContext(int heroId, int secend, SkillMgr.Skill skill, HeroControl self, List<GameObject> heroObjs)
+    {
+        HeroId = heroId; Event = secend; Skill = skill; Self = self; HeroObjs = heroObjs;
+        Prefix = "hero" + heroId.ToString(Inv) + "_";
+        Level = self.level; Atk = self.atk; Interval = self.speed;
+        CritChance = self.cri1; CritExtra = self.cri2; OwnDeepen = self.damageDeepen;
+        AtkLv = GameControl.GetSaveData<int>(Prefix + "atkLv");
+        SpeedLv = GameControl.GetSaveData<int>(Prefix + "speedLv");
+        CriLv = GameControl.GetSaveData<int>(Prefix + "criLv");
+        DeeponLv = GameControl.GetSaveData<int>(Prefix + "deeponLv");
+        Branches = GameControl.GetSaveData<BigInteger>("shuZhi");
+        BranchesPerc = GameControl.GetSaveData<float>("shuZhiPerc");
+        Energy = GameControl.GetSaveData<BigInteger>("nengLiang");
+        EnergyLv = GameControl.GetSaveData<int>("nengLiangLv");
+        Strength = GameControl.GetSaveData<BigInteger>("liLiang");
+        StrengthPerc = GameControl.GetSaveData<float>("liLiangPerc");
+        Agility = GameControl.GetSaveData<BigInteger>("minJie");
+        AgilityLv = GameControl.GetSaveData<int>("minJieLv");
+        Intelligence = GameControl.GetSaveData<BigInteger>("zhiLi");
+        IntelligenceLv = GameControl.GetSaveData<int>("zhiLiLv");
+        BossId = GameControl.GetSaveData<int>("bossId");
+        BossHp = GameControl.GetSaveData<BigInteger>("bossHp");
+        BossMaxHp = BossMgr.GetInfo(BossId)?.hp ?? BigInteger.Zero;
+    }
+
+    public string Name => Skill.name;
+    public int LevelNeed => Skill.levelNeed;
+
+    /// <summary>The upgrade step that unlocks this skill: a locked skill's step at one level below its unlock level.</summary>
+    public bool IsUnlockStep => Event == SkillMgr.LockedUpgradeEvent && Level + 1 == LevelNeed;
+
+    /// <summary>The hero's own field "hero" + id + "_" + <paramref name="suffix"/>.</summary>
+    public T Get<T>(string suffix) => GameControl.GetSaveData<T>(Prefix + suffix);
+
+    public void Set<T>(string suffix, T value) => GameControl.SetSaveData(Prefix + suffix, value);
+
+    /// <summary>Deals skill damage as this hero and shows name + ":" + the damage dealt; returns the damage dealt.</summary>
+    public BigInteger Deal(BigInteger damage)
+    {
+        var dealt = Self.Damage(damage, -1);
+        Self.SkillDesc(Name + ":" + dealt.ToString(Inv), true);
+        return dealt;
+    }
+
+    /// <summary>A buff text over the hero's card.</summary>
+    public void Show(string text) => Self.SkillDesc(text, false);
+
+    /// <summary>A chance of <paramref name="percent"/> %: a fresh draw from 0 … 99 that succeeds below it.</summary>
+    public static bool Chance(int percent) => GameRandom.Range(0, 100) < percent;
+
+    /// <summary>
+    /// The multi-cast roll: 4 below 16, else 3 below 31, else 2 up to 50, else 1 (no multi-cast). A multiple
+    /// above 1 is announced before the skill's own effect.
+    /// </summary>
+    public int MultiCast()
+    {
+        int k = GameRandom.Range(0, 100) < 16 ? 4
+            : GameRandom.Range(0, 100) < 31 ? 3
+            : GameRandom.Range(0, 100) <= 50 ? 2
+            : 1;
+        if (k > 1) Show("多重施法:" + k.ToString(Inv) + "重施法");
+        return k;
+    }
+
+    /// <summary>The product of two 32-bit integers as the game forms it: wrapping on overflow.</summary>
+    public static int Mul32(int a, int b) => unchecked(a * b);
+
+    /// <summary>
+    /// The ids of every bought hero, in id order; the roster size is read anew on every pass, as a skill that
+    /// changes it mid-loop would see.
+    /// </summary>
+    public static IEnumerable<int> EveryBoughtHero()
+    {
+        for (int i = 0; i < GameControl.GetSaveData<int>("heroNum"); i++)
+        {
+            int id = 1010 + 10 * i;
+            if (GameControl.GetSaveData<int>(HeroFields.For(id).lv) > 0) yield return id;
+        }
+    }
+
+    /// <summary>The component of hero <paramref name="heroId"/> among the driver's hero views, or null.</summary>
+    public HeroControl? HeroOf(int heroId)
+    {
+        foreach (var view in HeroObjs)
+        {
+            var c = view.GetComponent<HeroControl>();
+            if (c != null && c.heroId == heroId) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Whether hero <paramref name="heroId"/>'s level in the record has reached the unlock level of <paramref name="skillId"/>.</summary>
+    public static bool Unlocked(int heroId, int skillId)
+    {
+        var skill = SkillMgr.GetInfo(skillId);
+        return skill != null && GameControl.GetSaveData<int>(HeroFields.For(heroId).lv) >= skill.levelNeed;
+    }
+
+    /// <summary>A number in a skill text: plain decimal digits.</summary>
+    public static string Num(BigInteger v) => v.ToString(Inv);
+    public static string Num(long v) => v.ToString(Inv);
+    /// <summary>A float in a skill text: up to seven significant digits, "0.001" on every machine.</summary>
+    public static string Num(float v) => v.ToString("G7", Inv);
+}

@@ -1,0 +1,25 @@
+using Hulao.Skills;
+
+namespace Hulao.Tests.Skills;
+
+public class SkillTableTests
+{
+    [Fact]
+    public void Every_catalogue_skill_has_exactly_one_entry_and_nothing_else_does()
+    {
+        var catalogue = SkillMgr.mSkillList.Select(s => s.id).ToHashSet();
+        var table = SkillTable.All.Select(e => e.Id).ToHashSet();
+        Assert.Empty(SkillTable.Duplicates);
+        Assert.Empty(catalogue.Except(table));
+        Assert.Empty(table.Except(catalogue));
+    }
+
+    [Fact]
+    public void Entries_without_a_body_say_where_the_skill_acts()
+    {
+        foreach (var e in SkillTable.All.Where(e => e.Trigger is SkillTrigger.Passive or SkillTrigger.CarriedBy))
+            Assert.False(string.IsNullOrWhiteSpace(e.Where), $"skill {e.Id}");
+        foreach (var e in SkillTable.All.Where(e => e.Trigger == SkillTrigger.EverySeconds))
+            Assert.True(e.Period > 0, $"skill {e.Id}");
+    }
+}
