@@ -1,3 +1,8 @@
+using System.Globalization;
+using System.Numerics;
+using Hulao.Combat;
+using Hulao.Platform;
+using static Hulao.Skills.SkillContext;
 using static Hulao.Skills.SkillEffect;
 
 namespace Hulao.Skills;
@@ -5,35 +10,196 @@ namespace Hulao.Skills;
 public static partial class SkillTable
 {
     /// <summary>The effects of heroes 1110 to 1210.</summary>
-    private static IEnumerable<SkillEffect> Heroes1110To1210() => new[]
+    private static IEnumerable<SkillEffect> Heroes1110To1210()
     {
-        Pending(1111),
-        Pending(1112),
-        Pending(1113),
-        Pending(1121),
-        Pending(1122),
-        Pending(1123),
-        Pending(1131),
-        Pending(1132),
-        Pending(1133),
-        Pending(1141),
-        Pending(1142),
-        Pending(1143),
-        Pending(1151),
-        Pending(1152),
-        Pending(1161),
-        Pending(1162),
-        Pending(1171),
-        Pending(1172),
-        Pending(1173),
-        Pending(1181),
-        Pending(1182),
-        Pending(1191),
-        Pending(1192),
-        Pending(1201),
-        Pending(1202),
-        Pending(1211),
-        Pending(1212),
-        Pending(1213),
-    };
+        // Read here rather than in a static field: the partial class's field initialisers across files run
+        // in no guaranteed order, and this method is called while the table itself is being built.
+        int charmTripledFrom = Rules1110To1210.LevelNeedOf(1112);
+
+        return new[]
+        {
+            // 貂蝉
+            Every(1111, 5, c =>
+                c.Deal((c.Strength + c.Agility + c.Intelligence + c.Atk) * 2 * (c.Level >= charmTripledFrom ? 3 : 1))),
+            Carried(1112, "1111, whose damage it triples"),
+            Every(1113, 10, c =>
+            {
+                long v = (long)c.Level + 5;
+                GameControl.SetSaveData("liLiang", c.Strength + v);
+                GameControl.SetSaveData("minJie", c.Agility + v);
+                GameControl.SetSaveData("zhiLi", c.Intelligence + v);
+                c.Show(c.Name + ":力敏智+" + Num(v));
+            }),
+
+            // 赵云
+            Every(1121, 5, c =>
+            {
+                c.Set("atk", c.Atk + c.Agility);
+                c.Show(c.Name + ":攻击力+" + Num(c.Agility));
+            }),
+            // The text has always promised twice the change; players know the skill by it.
+            OnUpgrade(1122, SpeedUp, c =>
+            {
+                c.Set("speed", c.Interval - 0.005f);
+                c.Show(c.Name + ":攻击间隔减少 0.01");
+            }),
+            Every(1123, 12, c =>
+            {
+                float scaled = c.Interval * 1000f;
+                c.Deal(c.Level * c.Agility * (long)scaled / 1000);
+            }),
+
+            // 孙尚香
+            Every(1131, 5, c => c.Deal(c.Atk * GameRandom.Range(1, Rules1110To1210.UpperBoundOf(c.SpeedLv)))),
+            OnUnlock(1132, c =>
+            {
+                c.Set("damageDeepen", c.Get<float>("damageDeepen") + 0.5f);
+                c.Show(c.Name);
+            }),
+            // The card raises an interval below its floor on its next busy frame.
+            OnUnlock(1133, c =>
+            {
+                c.Set("speed", c.Interval - 1.2f);
+                c.Show(c.Name);
+            }),
+
+            // 吕布
+            OnAttack(1141, c =>
+            {
+                if (Chance(10)) c.Deal((c.Atk + c.Agility) * 10);
+            }),
+            Every(1142, 30, c =>
+            {
+                GameControl.SetSaveData("minJieLv", Rules1110To1210.Step(c.AgilityLv, 1, "minJieLv"));
+                c.Show(c.Name + ":敏捷等级+1");
+            }),
+            Every(1143, 20, c =>
+            {
+                for (int k = 0; k < 10; k++) c.Deal(c.Atk * (1000 + 500 * k) / 1000);
+            }),
+
+            // 诸葛亮
+            Every(1151, 10, c =>
+            {
+                var digits = c.BossHp.ToString(CultureInfo.InvariantCulture);
+                if (digits.Length < 4) return;
+                int i = GameRandom.Range(3, digits.Length);
+                int digit = digits[i] - '0';
+                var place = new BigInteger(Math.Pow(10, digits.Length - 1 - i));
+                c.Deal(digit * place);
+            }),
+            OnUnlock(1152, c =>
+            {
+                GameControl.SetSaveData("damageDeepen", GameControl.GetSaveData<float>("damageDeepen") + 0.25f);
+                c.Show(c.Name);
+            }),
+
+            // 黄忠
+            OnAttack(1161, c =>
+            {
+                c.Set("damageDeepen", c.Get<float>("damageDeepen") + 0.001f);
+                c.Show(c.Name + ":伤害增强0.1%");
+            }),
+            Every(1162, 10, c =>
+            {
+                for (int k = 0; k < 5; k++) c.Self.NormalAtk();
+                c.Show(c.Name);
+            }),
+
+            // 董卓
+            Every(1171, 15, c =>
+            {
+                c.Set("reborn", Rules1110To1210.Step(c.Get<int>("reborn"), 1, c.Prefix + "reborn"));
+                c.Show(c.Name);
+            }),
+            Every(1172, 10, c =>
+            {
+                int r = c.Get<int>("reborn");
+                int gain = Mul32(Mul32(r, r), 100);
+                foreach (int id in EveryBoughtHero())
+                {
+                    var atk = HeroFields.For(id).atk;
+                    GameControl.SetSaveData(atk, GameControl.GetSaveData<BigInteger>(atk) + gain);
+                }
+                c.Show(c.Name + "：所有武将攻击力+ " + Num(gain));
+            }),
+            OnAttack(1173, c =>
+            {
+                if (Chance(5)) c.Deal(c.Atk * ((long)c.Get<int>("reborn") + 10));
+            }),
+
+            // 祝融
+            Every(1181, 60, c =>
+            {
+                var gold = GameControl.GetSaveData<BigInteger>("gold");
+                GameControl.SetSaveData("gold", gold + GameControl.GameDataGold(gold / 100));
+                c.Show(c.Name + "：金币增加1%");
+            }),
+            Every(1182, 120, c =>
+            {
+                int mango = GameControl.GetSaveData<ProtectedInt>("rb_mangGuo");
+                GameControl.SetSaveData<ProtectedInt>("rb_mangGuo", Rules1110To1210.Step(mango, 1, "rb_mangGuo"));
+                c.Show(c.Name + "：芒果+1");
+            }),
+
+            // 甄姬
+            Every(1191, 15, c => c.Deal(c.BossMaxHp / 200000)),
+            Every(1192, 60, c => c.Deal((c.BossMaxHp + c.BossHp) / 1000)),
+
+            // 刘禅
+            OnAttack(1201, c =>
+            {
+                if (!Chance(15)) return;
+                var stolen = c.Atk * 8;
+                GameControl.SetSaveData("gold", GameControl.GetSaveData<BigInteger>("gold") + GameControl.GameDataGold(stolen));
+                c.Show(c.Name + "：偷取金币 +" + Num(stolen));
+            }),
+            OnUnlock(1202, c =>
+            {
+                GameControl.SetSaveData("damageDeepen", GameControl.GetSaveData<float>("damageDeepen") + 0.1f);
+                c.Set("damageDeepen", c.Get<float>("damageDeepen") + 0.5f);
+                c.Show(c.Name);
+            }),
+
+            // 太史慈
+            OnUnlock(1211, c =>
+            {
+                GameControl.SetSaveData("damageDeepenNA", GameControl.GetSaveData<float>("damageDeepenNA") + 0.3f);
+                c.Show(c.Name);
+            }),
+            OnUnlock(1212, c =>
+            {
+                GameControl.SetSaveData("minJieSec", Rules1110To1210.Step(GameControl.GetSaveData<int>("minJieSec"), -2, "minJieSec"));
+                c.Show(c.Name);
+            }),
+            OnAttack(1213, c =>
+            {
+                if (Chance(10)) c.Deal(c.Agility * c.Level * c.Level);
+            }),
+        };
+    }
+
+    /// <summary>Small rules that only the skills of heroes 1110 to 1210 use.</summary>
+    private static class Rules1110To1210
+    {
+        /// <summary>The unlock level of a skill; one missing from the catalogue never unlocks.</summary>
+        public static int LevelNeedOf(int skillId) => SkillMgr.GetInfo(skillId)?.levelNeed ?? int.MaxValue;
+
+        /// <summary>The exclusive upper end of a draw from 1 to <paramref name="speedLv"/>; no upgrades yet draws 1.</summary>
+        public static int UpperBoundOf(int speedLv) => speedLv == int.MaxValue ? int.MaxValue : speedLv + 1;
+
+        private static readonly HashSet<string> CountersAtLimit = new();
+
+        /// <summary>
+        /// A counter moved by <paramref name="by"/>, held at the 32-bit limit instead of wrapping: a count that
+        /// jumped to the opposite sign would undo a long run in one step. The first stop of each counter is logged.
+        /// </summary>
+        public static int Step(int value, int by, string field)
+        {
+            long next = (long)value + by;
+            if (next is >= int.MinValue and <= int.MaxValue) return (int)next;
+            if (CountersAtLimit.Add(field)) Log.Warning($"{field} is at its 32-bit limit and stays there");
+            return next > 0 ? int.MaxValue : int.MinValue;
+        }
+    }
 }
