@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Text;
+using Hulao.Combat;
+using Spectre.Console;
+
+namespace Hulao.Sim.Output;
+
+/// <summary>The end-of-run table: time to each boss, reborns, the currencies, the speed and the health figures.</summary>
+public static class Summary
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static void Print(SimResult r, IAnsiConsole? console)
+    {
+        if (console == null) return;
+        var bosses = new Table().Title("time to reach each boss").AddColumns("boss", "name", "reached at");
+        foreach (var (id, at) in r.BossReached)
+            bosses.AddRow(id.ToString(Inv), Markup.Escape(BossMgr.GetInfo(id)?.name ?? "?"), Clock(at));
+        console.Write(bosses);
+        var totals = new Table().Title("the run").AddColumns("figure", "value");
+        foreach (var (k, v) in Figures(r)) totals.AddRow(k, Markup.Escape(v));
+        console.Write(totals);
+    }
+
+    public static string Markdown(SimResult r)
+    {
+        var text = new StringBuilder("| boss | reached at |\n|---|---|\n");
+        foreach (var (id, at) in r.BossReached)
+            text.Append("| ").Append(id.ToString(Inv)).Append(' ').Append(BossMgr.GetInfo(id)?.name ?? "?").Append(" | ").Append(Clock(at)).Append(" |\n");
+        text.Append("\n| figure | value |\n|---|---|\n");
+        foreach (var (k, v) in Figures(r)) text.Append("| ").Append(k).Append(" | ").Append(v).Append(" |\n");
+        return text.ToString();
+    }
+
+    private static IEnumerable<(string, string)> Figures(SimResult r)
+    {
+        var last = r.Samples.LastOrDefault();
+        var firstHour = r.Samples.FirstOrDefault(s => s.Minute >= 60) ?? r.Samples.FirstOrDefault();
+        yield return ("simulated", Clock(r.Options.Hours * 3600));
+        yield return ("wall time", r.WallSeconds.ToString("0.0", Inv) + " s");
+        yield return ("speed", r.Ratio.ToString("0", Inv) + "× real time");
+        yield return ("reborns", r.Reborns.ToString(Inv));
+        if (last == null) yield break;
+        yield return ("gold", last.Gold.ToString(Inv));
+        yield return ("mango", last.Mango.ToString(Inv));
+        yield return ("crystals", last.Crystals.ToString(Inv));
+        if (firstHour != null)
+        {
+            yield return ("live objects at 1 h / end", firstHour.LiveObjects.ToString(Inv) + " / " + last.LiveObjects.ToString(Inv));
+            yield return ("managed memory at 1 h / end", Mb(firstHour.ManagedBytes) + " / " + Mb(last.ManagedBytes));
+            yield return ("frame time at 1 h / end", firstHour.FrameMicros.ToString("0.0", Inv) + " µs / " + last.FrameMicros.ToString("0.0", Inv) + " µs");
+        }
+    }
+
+    private static string Mb(long bytes) => (bytes / 1048576.0).ToString("0.0", Inv) + " MB";
+
+    private static string Clock(double seconds)
+    {
+        var t = TimeSpan.FromSeconds(seconds);
+        return ((int)t.TotalHours).ToString(Inv) + ":" + t.Minutes.ToString("00", Inv) + ":" + t.Seconds.ToString("00", Inv);
+    }
+}

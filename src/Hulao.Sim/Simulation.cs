@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Hulao.Sim.Bots;
+using Hulao.State;
+
+namespace Hulao.Sim;
+
+/// <summary>One sample of the run, taken every simulated minute.</summary>
+public sealed record Sample(
+    double Minute, BigInteger Gold, int BossId, BigInteger BossHp, double[] HeroDps,
+    BigInteger[] Resources, int Mango, int Crystals, int Reborns,
+    int LiveObjects, long ManagedBytes, double FrameMicros);
+
+/// <summary>What a finished run hands to the report.</summary>
+public sealed class SimResult
+{
+    public required SimOptions Options { get; init; }
+    public required List<Sample> Samples { get; init; }
+    /// <summary>Simulated seconds at which each boss id was first reached.</summary>
+    public required SortedDictionary<int, double> BossReached { get; init; }
+    public required int Reborns { get; init; }
+    public required double WallSeconds { get; init; }
+    public required string FinalRecord { get; init; }
+    public long Commits { get; init; }
+    public double Ratio => Options.Hours * 3600 / Math.Max(WallSeconds, 1e-9);
+}
+
+/// <summary>Plays the game headless with a bot and samples it once a simulated minute.</summary>
+public static class Simulation
+{
+    public static readonly int[] HeroIds = Enumerable.Range(0, 31).Select(i => 1010 + 10 * i).ToArray();
+    public static readonly string[] ResourceNames = { "shuZhi", "nengLiang", "liLiang", "minJie", "zhiLi" };
+
+    /// <summary>Runs the whole simulation; <paramref name="progress"/> gets the simulated seconds now and then.</summary>
+    public static SimResult Run(SimOptions options, Action<double>? progress = null)
+    {
+        using var game = new SimGame(options);
+        var bot = Strategies.Create(options);
+        var clock = new BotClock();
+        var samples = new List<Sample>();
+        var reached = new SortedDictionary<int, double> { [SimGame.BossId] = 0 };
+        var damageBefore = HeroIds.Select(id => Damage(id)).ToArray();
+        var wall = Stopwatch.StartNew();
+        var minuteWatch = Stopwatch.StartNew();
+
+        const int framesPerSecond = 60;
+        long totalFrames = (long)Math.Round(options.Hours * 3600 * framesPerSecond);
+        double tapEvery = bot.Taps && options.Taps > 0 ? framesPerSecond / options.Taps : double.PositiveInfinity;
+        double nextTap = 0;
+        int lastBoss = SimGame.BossId;
+        int rebornsSeen = Global.SaveData.rb_rebornTimes;
+
+        for (long f = 0; f < totalFrames; f++)
+        {
+            if (f >= nextTap)
+            {
+                game.TapBoss();
+                nextTap += tapEvery;
+            }
+            game.Frame();
+            if (f % framesPerSecond != framesPerSecond - 1) continue;
+
+            double seconds = (f + 1) / (double)framesPerSecond;
+            clock.Seconds = seconds;
+            int boss = SimGame.BossId;
+            if (Global.SaveData.rb_rebornTimes != rebornsSeen)
+            {
+                rebornsSeen = Global.SaveData.rb_rebornTimes;
+                clock.Reborns++;
+                clock.BossSince = seconds;
+                // A reborn resets the damage totals with the rest of the run.
+                damageBefore = HeroIds.Select(id => Damage(id)).ToArray();
+            }
+            if (boss != lastBoss)
+            {
+                lastBoss = boss;
+                clock.BossSince = seconds;
+                reached.TryAdd(boss, seconds);
+            }
+            bot.Act(game, clock);
+
+            if ((f + 1) % (framesPerSecond * 60) != 0) continue;
+            var damageNow = HeroIds.Select(id => Damage(id)).ToArray();
+            var dps = new double[HeroIds.Length];
+            for (int i = 0; i < dps.Length; i++)
+                dps[i] = (double)BigInteger.Max(BigInteger.Zero, damageNow[i] - damageBefore[i]) / 60.0;
+            damageBefore = damageNow;
+            samples.Add(new Sample(
+                seconds / 60, Global.SaveData.gold, boss, Global.SaveData.bossHp, dps,
+                ResourceNames.Select(r => GameControl.GetSaveData<BigInteger>(r)).ToArray(),
+                Global.SaveData.rb_mangGuo, Global.SaveData.rb_mj, clock.Reborns,
+                game.Scene.AllObjects().Count(), GC.GetTotalMemory(false),
+                minuteWatch.Elapsed.TotalMilliseconds * 1000 / (framesPerSecond * 60)));
+            minuteWatch.Restart();
+            progress?.Invoke(seconds);
+        }
+        wall.Stop();
+        return new SimResult
+        {
+            Options = options,
+            Samples = samples,
+            BossReached = reached,
+            Reborns = clock.Reborns,
+            WallSeconds = wall.Elapsed.TotalSeconds,
+            FinalRecord = RecordText(),
+        };
+    }
+
+    private static BigInteger Damage(int heroId) =>
+        GameControl.GetSaveData<BigInteger>("hero" + heroId.ToString(CultureInfo.InvariantCulture) + "_damage");
+
+    /// <summary>Every field of the record as name=value lines: two runs with the same seed compare equal byte for byte.</summary>
+    public static string RecordText()
+    {
+        var text = new StringBuilder();
+        foreach (var f in GameControl.Fields.Fields)
+            text.Append(f.Name).Append('=').Append(f.ValueText).Append('\n');
+        return text.ToString();
+    }
+}

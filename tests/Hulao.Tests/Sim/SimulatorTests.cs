@@ -1,0 +1,73 @@
+using System.Numerics;
+using Hulao.Sim;
+using Hulao.Sim.Bots;
+using Hulao.Sim.Output;
+using Hulao.State;
+using Hulao.Tests.Desktop;
+using Hulao.Tests.Store;
+
+namespace Hulao.Tests.Sim;
+
+public class SimulatorTests
+{
+    private static SimOptions Minutes(double minutes, string dir, string strategy = "greedy") =>
+        new() { Hours = minutes / 60, Seed = 3, OutDir = dir, Quiet = true, Strategy = strategy };
+
+    [Fact]
+    public void The_same_seed_and_options_give_the_same_final_record_byte_for_byte()
+    {
+        using var dir = new TempFolder();
+        var first = Simulation.Run(Minutes(10, dir.Path));
+        var second = Simulation.Run(Minutes(10, dir.Path));
+        Assert.Equal(first.FinalRecord, second.FinalRecord);
+        // A run that did nothing would pass the comparison trivially.
+        Assert.Contains("hero1020_lv=1", first.FinalRecord);
+    }
+
+    [Fact]
+    public void A_bot_step_buys_the_cheapest_hero_that_the_gold_pays_for_and_no_other()
+    {
+        using var dir = new TempFolder();
+        using var game = new SimGame(Minutes(1, dir.Path));
+        game.Frame();
+        var cheapest = Hulao.Combat.HeroMgr.GetInfo(1020)!.price;
+        GameControl.SetSaveData("gold", cheapest);
+        new IdleBot().Act(game, new BotClock());
+        game.Frame();
+        Assert.Equal(1, GameControl.GetSaveData<int>("hero1020_lv"));
+        Assert.Equal(0, GameControl.GetSaveData<int>("hero1030_lv"));
+        Assert.Equal(BigInteger.Zero, GameControl.GetSaveData<BigInteger>("gold"));
+    }
+
+    [Fact]
+    public void A_run_writes_its_series_and_plots_of_the_expected_size()
+    {
+        using var dir = new TempFolder();
+        var result = Simulation.Run(Minutes(3, dir.Path));
+        var csv = Path.Combine(dir.Path, "series.csv");
+        CsvSeries.Write(csv, result.Samples);
+        var lines = File.ReadAllLines(csv);
+        Assert.Equal(CsvSeries.Header(), lines[0]);
+        Assert.Equal(4, lines.Length);
+        Assert.All(lines, l => Assert.Equal(lines[0].Split(',').Length, l.Split(',').Length));
+
+        foreach (var png in Plots.Write(dir.Path, result.Samples))
+        {
+            var (w, h, _) = PngReader.Read(png);
+            Assert.Equal((Plots.Width, Plots.Height), (w, h));
+        }
+    }
+
+    [Theory]
+    [InlineData("--hours 0 ", "bad value")]
+    [InlineData("--hours", "needs a value")]
+    [InlineData("--strategy lazy", "bad value")]
+    [InlineData("--store disk", "bad value")]
+    [InlineData("--taps -1", "bad value")]
+    public void A_bad_command_line_is_refused_with_a_reason(string args, string reason)
+    {
+        var (options, error) = SimOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(options);
+        Assert.Contains(reason, error);
+    }
+}
