@@ -96,7 +96,44 @@ public sealed class SkillContext
     }
 
     /// <summary>A buff text over the hero's card.</summary>
-    public void Show(string text) => Self.SkillDesc(text, false);
+    public void Show(string text)
+    {
+        if (text == Name) ShowedName = true;
+        Self.SkillDesc(text, false);
+    }
+
+    /// <summary>Whether this call has shown the skill's bare name as a buff text.</summary>
+    public bool ShowedName { get; private set; }
+
+    /// <summary>Whether this hero's level, as read for this call, has reached the unlock level of <paramref name="skillId"/>.</summary>
+    public bool HasUnlocked(int skillId) => Level >= LevelNeedOf(skillId);
+
+    /// <summary>The unlock level of a skill; one that the catalogue lacks is never reached.</summary>
+    public static int LevelNeedOf(int skillId) => SkillMgr.GetInfo(skillId)?.levelNeed ?? int.MaxValue;
+
+    /// <summary>The hero's attribute type: 1 strength, 2 agility, 3 intelligence.</summary>
+    public int HeroType => HeroMgr.GetInfo(HeroId)?.type ?? 0;
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the 32-bit counter <paramref name="field"/>, read anew, and returns the new
+    /// value. A counter never wraps round into the negative: at its limit it stays there, and that is said once.
+    /// </summary>
+    public static int AddToCounter(string field, long amount)
+    {
+        long sum = GameControl.GetSaveData<int>(field) + amount;
+        int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        if (value != sum) SkillMgr.WarnOnce("counter " + field, $"the counter {field} has reached its limit {value.ToString(Inv)} and stays there");
+        GameControl.SetSaveData(field, value);
+        return value;
+    }
+
+    /// <summary>A float made a whole number, truncated toward zero; one that is not a finite number counts as 0, said once.</summary>
+    public static BigInteger Whole(float v)
+    {
+        if (float.IsFinite(v)) return new BigInteger(v);
+        SkillMgr.WarnOnce("float " + v.ToString(Inv), $"a skill met the value {v.ToString(Inv)} where a number was due; it counts as 0");
+        return BigInteger.Zero;
+    }
 
     /// <summary>A chance of <paramref name="percent"/> %: a fresh draw from 0 … 99 that succeeds below it.</summary>
     public static bool Chance(int percent) => GameRandom.Range(0, 100) < percent;
@@ -127,7 +164,13 @@ public sealed class SkillContext
         for (int i = 0; i < GameControl.GetSaveData<int>("heroNum"); i++)
         {
             int id = 1010 + 10 * i;
-            if (GameControl.GetSaveData<int>(HeroFields.For(id).lv) > 0) yield return id;
+            var lv = HeroFields.For(id).lv;
+            if (!GameControl.HasSaveData(lv))
+            {
+                SkillMgr.WarnOnce("roster " + id, $"the roster names hero {id}, which has no record; the heroes end before it");
+                yield break;
+            }
+            if (GameControl.GetSaveData<int>(lv) > 0) yield return id;
         }
     }
 
