@@ -54,13 +54,14 @@ public sealed class SkillContext
     public SkillContext(int heroId, int secend, SkillMgr.Skill skill, HeroControl self, List<GameObject> heroObjs)
     {
         HeroId = heroId; Event = secend; Skill = skill; Self = self; HeroObjs = heroObjs;
-        Prefix = "hero" + heroId.ToString(Inv) + "_";
+        var names = CountNames.For(heroId);
+        Prefix = names.Prefix;
         Level = self.level; Atk = self.atk; Interval = self.speed;
         CritChance = self.cri1; CritExtra = self.cri2; OwnDeepen = self.damageDeepen;
-        AtkLv = GameControl.GetSaveData<int>(Prefix + "atkLv");
-        SpeedLv = GameControl.GetSaveData<int>(Prefix + "speedLv");
-        CriLv = GameControl.GetSaveData<int>(Prefix + "criLv");
-        DeeponLv = GameControl.GetSaveData<int>(Prefix + "deeponLv");
+        AtkLv = GameControl.GetSaveData<int>(names.AtkLv);
+        SpeedLv = GameControl.GetSaveData<int>(names.SpeedLv);
+        CriLv = GameControl.GetSaveData<int>(names.CriLv);
+        DeeponLv = GameControl.GetSaveData<int>(names.DeeponLv);
         Branches = GameControl.GetSaveData<BigInteger>("shuZhi");
         BranchesPerc = GameControl.GetSaveData<float>("shuZhiPerc");
         Energy = GameControl.GetSaveData<BigInteger>("nengLiang");
@@ -74,6 +75,21 @@ public sealed class SkillContext
         BossId = GameControl.GetSaveData<int>("bossId");
         BossHp = GameControl.GetSaveData<BigInteger>("bossHp");
         BossMaxHp = BossMgr.GetInfo(BossId)?.hp ?? BigInteger.Zero;
+    }
+
+    /// <summary>The record names of a hero's upgrade counts, made once per hero rather than on every call.</summary>
+    private sealed record CountNames(string Prefix, string AtkLv, string SpeedLv, string CriLv, string DeeponLv)
+    {
+        private static readonly Dictionary<int, CountNames> ById = new();
+
+        public static CountNames For(int heroId)
+        {
+            if (ById.TryGetValue(heroId, out var names)) return names;
+            var prefix = "hero" + heroId.ToString(Inv) + "_";
+            names = new CountNames(prefix, prefix + "atkLv", prefix + "speedLv", prefix + "criLv", prefix + "deeponLv");
+            ById[heroId] = names;
+            return names;
+        }
     }
 
     public string Name => Skill.name;

@@ -36,7 +36,7 @@ public sealed partial class SkillMgr
     /// </summary>
     public static string SkillFunc(int heroId, int secend, int id, HeroControl self, List<GameObject> heroObjs)
     {
-        var skill = GetInfo(id);
+        var skill = ById.GetValueOrDefault(id);
         if (skill == null)
         {
             WarnOnce("skill " + id, $"hero {heroId} runs skill {id}, which is not in the catalogue; it does nothing");
@@ -107,7 +107,22 @@ public sealed partial class SkillMgr
             WarnOnce("interval " + heroId, $"hero {heroId} has the attack interval {self.speed.ToString("G7", CultureInfo.InvariantCulture)}; its skills use it as it is");
     }
 
-    private static string Result(int id) => "skill_" + id.ToString(CultureInfo.InvariantCulture);
+    // Made on first use: field initialisers run before the static constructor that fills the list.
+    private static Dictionary<int, Skill>? _byId;
+    private static Dictionary<int, Skill> ById => _byId ??= mSkillList.GroupBy(s => s.id).ToDictionary(g => g.Key, g => g.First());
+
+    // Every call returns one of these; made once rather than on each of the hundreds of calls in a frame.
+    private static readonly Dictionary<int, string> Results = new();
+
+    private static string Result(int id)
+    {
+        if (!Results.TryGetValue(id, out var text))
+        {
+            text = "skill_" + id.ToString(CultureInfo.InvariantCulture);
+            if (Results.Count < 1024) Results[id] = text;
+        }
+        return text;
+    }
 
     private static readonly HashSet<string> Warned = new();
     private static Engine? _warnedFor;
