@@ -156,6 +156,19 @@ public class DispatchTests
         Assert.Equal(1, Warnings("hero 1030 has the attack interval"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AWorkshopBonusThatIsNotANumberCountsAsNoneAndIsLoggedOnce(float bonus)
+    {
+        Setup("hero1070_lv=12;shuZhi=0");
+        Set("shuZhiPerc", bonus);
+        _stage.Run(1070, 1071, 5);
+        _stage.Run(1070, 1071, 10);
+        Assert.Equal("shuZhi=240", Read("shuZhi=?"));
+        Assert.Equal(1, Warnings("where a number was due"));
+    }
+
     [Fact]
     public void ARosterLongerThanTheRecordEndsAtTheLastHeroItHas()
     {
