@@ -15,6 +15,8 @@ public sealed partial class HeroControl
     {
         sTime = 0;
         DoSKill();
+        // The attack lands with what the hero has now, gains of the skills it just set off included.
+        ReadRecordCopies();
         var dealt = Damage(atk, 0);
         if (GameControl.GetSaveData<int>("isHeroNormalDamageShow") != 1) return;
         var copy = FloatText(NormalAtkHud, timeNA);
@@ -34,6 +36,19 @@ public sealed partial class HeroControl
     }
 
     public void SkillAtk() { }
+
+    /// <summary>Takes the hero's current level, attack, interval, critical hit, increase and crystal skill from the record into the component's copies.</summary>
+    public void ReadRecordCopies()
+    {
+        var fields = Prepare();
+        level = GameControl.GetSaveData<int>(fields.lv);
+        atk = GameControl.GetSaveData<BigInteger>(fields.atk);
+        speed = GameControl.GetSaveData<float>(fields.speed);
+        damageDeepen = GameControl.GetSaveData<float>(fields.damageDeepen);
+        cri1 = GameControl.GetSaveData<float>(fields.cri1);
+        cri2 = GameControl.GetSaveData<float>(fields.cri2);
+        mj = GameControl.GetSaveData<int>(fields.mj);
+    }
 
     /// <summary>A floating skill text over the card; texts made in quick succession wait half a second each.</summary>
     public void SkillDesc(string desc, bool isDamage)

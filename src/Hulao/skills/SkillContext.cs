@@ -54,13 +54,14 @@ public sealed class SkillContext
     public SkillContext(int heroId, int secend, SkillMgr.Skill skill, HeroControl self, List<GameObject> heroObjs)
     {
         HeroId = heroId; Event = secend; Skill = skill; Self = self; HeroObjs = heroObjs;
-        Prefix = "hero" + heroId.ToString(Inv) + "_";
+        var names = CountNames.For(heroId);
+        Prefix = names.Prefix;
         Level = self.level; Atk = self.atk; Interval = self.speed;
         CritChance = self.cri1; CritExtra = self.cri2; OwnDeepen = self.damageDeepen;
-        AtkLv = GameControl.GetSaveData<int>(Prefix + "atkLv");
-        SpeedLv = GameControl.GetSaveData<int>(Prefix + "speedLv");
-        CriLv = GameControl.GetSaveData<int>(Prefix + "criLv");
-        DeeponLv = GameControl.GetSaveData<int>(Prefix + "deeponLv");
+        AtkLv = GameControl.GetSaveData<int>(names.AtkLv);
+        SpeedLv = GameControl.GetSaveData<int>(names.SpeedLv);
+        CriLv = GameControl.GetSaveData<int>(names.CriLv);
+        DeeponLv = GameControl.GetSaveData<int>(names.DeeponLv);
         Branches = GameControl.GetSaveData<BigInteger>("shuZhi");
         BranchesPerc = GameControl.GetSaveData<float>("shuZhiPerc");
         Energy = GameControl.GetSaveData<BigInteger>("nengLiang");
@@ -74,6 +75,21 @@ public sealed class SkillContext
         BossId = GameControl.GetSaveData<int>("bossId");
         BossHp = GameControl.GetSaveData<BigInteger>("bossHp");
         BossMaxHp = BossMgr.GetInfo(BossId)?.hp ?? BigInteger.Zero;
+    }
+
+    /// <summary>The record names of a hero's upgrade counts, made once per hero rather than on every call.</summary>
+    private sealed record CountNames(string Prefix, string AtkLv, string SpeedLv, string CriLv, string DeeponLv)
+    {
+        private static readonly Dictionary<int, CountNames> ById = new();
+
+        public static CountNames For(int heroId)
+        {
+            if (ById.TryGetValue(heroId, out var names)) return names;
+            var prefix = "hero" + heroId.ToString(Inv) + "_";
+            names = new CountNames(prefix, prefix + "atkLv", prefix + "speedLv", prefix + "criLv", prefix + "deeponLv");
+            ById[heroId] = names;
+            return names;
+        }
     }
 
     public string Name => Skill.name;
@@ -96,7 +112,44 @@ public sealed class SkillContext
     }
 
     /// <summary>A buff text over the hero's card.</summary>
-    public void Show(string text) => Self.SkillDesc(text, false);
+    public void Show(string text)
+    {
+        if (text == Name) ShowedName = true;
+        Self.SkillDesc(text, false);
+    }
+
+    /// <summary>Whether this call has shown the skill's bare name as a buff text.</summary>
+    public bool ShowedName { get; private set; }
+
+    /// <summary>Whether this hero's level, as read for this call, has reached the unlock level of <paramref name="skillId"/>.</summary>
+    public bool HasUnlocked(int skillId) => Level >= LevelNeedOf(skillId);
+
+    /// <summary>The unlock level of a skill; one that the catalogue lacks is never reached.</summary>
+    public static int LevelNeedOf(int skillId) => SkillMgr.GetInfo(skillId)?.levelNeed ?? int.MaxValue;
+
+    /// <summary>The hero's attribute type: 1 strength, 2 agility, 3 intelligence.</summary>
+    public int HeroType => HeroMgr.GetInfo(HeroId)?.type ?? 0;
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the 32-bit counter <paramref name="field"/>, read anew, and returns the new
+    /// value. A counter never wraps round into the negative: at its limit it stays there, and that is said once.
+    /// </summary>
+    public static int AddToCounter(string field, long amount)
+    {
+        long sum = GameControl.GetSaveData<int>(field) + amount;
+        int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        if (value != sum) SkillMgr.WarnOnce("counter " + field, $"the counter {field} has reached its limit {value.ToString(Inv)} and stays there");
+        GameControl.SetSaveData(field, value);
+        return value;
+    }
+
+    /// <summary>A float made a whole number, truncated toward zero; one that is not a finite number counts as 0, said once.</summary>
+    public static BigInteger Whole(float v)
+    {
+        if (float.IsFinite(v)) return new BigInteger(v);
+        SkillMgr.WarnOnce("float " + v.ToString(Inv), $"a skill met the value {v.ToString(Inv)} where a number was due; it counts as 0");
+        return BigInteger.Zero;
+    }
 
     /// <summary>A chance of <paramref name="percent"/> %: a fresh draw from 0 … 99 that succeeds below it.</summary>
     public static bool Chance(int percent) => GameRandom.Range(0, 100) < percent;
@@ -127,7 +180,13 @@ public sealed class SkillContext
         for (int i = 0; i < GameControl.GetSaveData<int>("heroNum"); i++)
         {
             int id = 1010 + 10 * i;
-            if (GameControl.GetSaveData<int>(HeroFields.For(id).lv) > 0) yield return id;
+            var lv = HeroFields.For(id).lv;
+            if (!GameControl.HasSaveData(lv))
+            {
+                SkillMgr.WarnOnce("roster " + id, $"the roster names hero {id}, which has no record; the heroes end before it");
+                yield break;
+            }
+            if (GameControl.GetSaveData<int>(lv) > 0) yield return id;
         }
     }
 

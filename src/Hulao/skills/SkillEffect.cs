@@ -67,9 +67,14 @@ public sealed class SkillEffect
         _ => false,
     };
 
-    /// <summary>Runs the body when the entry acts on this call's event.</summary>
+    /// <summary>
+    /// Runs the body when the entry acts on this call's event. A one-time unlock effect announces itself with
+    /// the skill's name after its change, unless its body already did.
+    /// </summary>
     public void Run(SkillContext c)
     {
-        if (_body != null && Matches(c)) _body(c);
+        if (_body == null || !Matches(c)) return;
+        _body(c);
+        if (Trigger == SkillTrigger.OnUnlock && !c.ShowedName) c.Show(c.Name);
     }
 }

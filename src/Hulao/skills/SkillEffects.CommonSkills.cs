@@ -1,3 +1,5 @@
+using Hulao.Progression;
+using static Hulao.Skills.SkillContext;
 using static Hulao.Skills.SkillEffect;
 
 namespace Hulao.Skills;
@@ -7,6 +9,88 @@ public static partial class SkillTable
     /// <summary>The effects of the common skill.</summary>
     private static IEnumerable<SkillEffect> CommonSkills() => new[]
     {
-        Pending(2001),
+        // 公共技能: what every hero's normal attacks, attack upgrades and every 120 seconds set off.
+        OnAny(2001, c =>
+        {
+            if (c.Event == 0) OnEveryAttack(c);
+            else if (c.Event == -1) MoraleOnAttackUpgrade(c);
+            else if (c.Event >= 1 && c.Event % 120 == 0) MagicWand(c);
+        }),
     };
+
+    private static void OnEveryAttack(SkillContext c)
+    {
+        // 关羽's 归心: any hero's normal attack, his own included, may make him strike too.
+        if (Unlocked(1240, 1242) && Chance(1))
+        {
+            foreach (var view in c.HeroObjs)
+            {
+                var hero = view.GetComponent<HeroControl>();
+                if (hero == null || hero.heroId != 1240) continue;
+                hero.NormalAtk();
+                hero.SkillDesc("折射", false);
+            }
+        }
+
+        // 点金手
+        if (Chance(5) && Weapons.Owned(1))
+        {
+            float share = Weapons.Bonus(1) * 10000f;
+            var gain = c.Atk * Whole(share) / 10000;
+            GameControl.SetSaveData("gold", GameControl.GetSaveData<BigInteger>("gold") + GameControl.GameDataGold(gain));
+            c.Show("点金手:增加金币 " + Num(gain));
+        }
+
+        // 龙心, 蝴蝶 and 血精石: the resource of the hero's own type.
+        if (Chance(1))
+        {
+            var (weapon, resource, text) = c.HeroType switch
+            {
+                1 => (13, "liLiang", "龙心:增加力量 "),
+                2 => (12, "minJie", "蝴蝶:增加敏捷 "),
+                3 => (14, "zhiLi", "血精石:增加智力 "),
+                _ => (0, "", ""),
+            };
+            if (weapon != 0 && Weapons.Owned(weapon))
+            {
+                var amount = Whole(Weapons.Bonus(weapon));
+                GameControl.SetSaveData(resource, GameControl.GetSaveData<BigInteger>(resource) + amount);
+                c.Show(text + Num(amount));
+            }
+        }
+
+        // 圣剑: one attack in ten thousand.
+        if (GameRandom.Range(0, 10000) < 1 && Weapons.Owned(15))
+        {
+            var gain = AttackShare(c, 15);
+            c.Set("atk", c.Atk + gain);
+            c.Show("圣剑:攻击力+" + Num(gain));
+        }
+    }
+
+    /// <summary>华雄's 一鼓作气, carried for every hero: each attack upgrade step adds the cube of 华雄's level.</summary>
+    private static void MoraleOnAttackUpgrade(SkillContext c)
+    {
+        int huaXiong = GameControl.GetSaveData<int>("hero1060_lv");
+        if (huaXiong < LevelNeedOf(1061)) return;
+        int gain = Mul32(Mul32(huaXiong, huaXiong), huaXiong);
+        c.Set("atk", c.Atk + gain);
+        c.Show("强攻:攻击力额外增加 +" + Num(gain));
+    }
+
+    /// <summary>魔棒: every 120 seconds a share of the hero's own attack.</summary>
+    private static void MagicWand(SkillContext c)
+    {
+        if (!Weapons.Owned(2)) return;
+        var gain = AttackShare(c, 2);
+        c.Set("atk", c.Atk + gain);
+        c.Show("魔棒:攻击力+" + Num(gain));
+    }
+
+    /// <summary>atk × int(bonus × 10^9) / 10^9, the bonus scaled in single precision.</summary>
+    private static BigInteger AttackShare(SkillContext c, int weapon)
+    {
+        float share = Weapons.Bonus(weapon) * 1000000000f;
+        return c.Atk * Whole(share) / 1000000000;
+    }
 }

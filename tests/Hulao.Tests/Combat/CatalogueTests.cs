@@ -108,7 +108,8 @@ public class CatalogueTests
     public void ALockedSkillOnlyPassesUpgradeSteps(int level, int secend, string result)
     {
         var hero = new GameObject("Hero1010").AddComponent<HeroControl>();
-        hero.level = level;
+        Global.ResetForNewRun(); Preferences.Store = new MemoryPreferenceStore();
+        Global.SaveData.hero1010_lv = level; // a skill call takes the hero's level from the record
         Assert.Equal(result, SkillMgr.GetInfo(1013)!.Func(1010, secend, hero, new List<GameObject>()));
     }
 }

@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using Hulao.Combat;
+using Hulao.Platform;
+using Hulao.State;
+
+namespace Hulao.Bench;
+
+/// <summary>
+/// A store in front of another that counts what the game asks of it: writes, the Damage calls among them
+/// (every hit writes bossHp once), commits and the time they take. With <see cref="OneCommitAFrame"/> the
+/// flushes inside a frame are held back and the frame ends with a single one, as a frame-wide transaction would.
+/// </summary>
+internal sealed class CountingStore : IPreferenceStore
+{
+    private readonly IPreferenceStore _inner;
+    private bool _dirty;
+
+    public CountingStore(IPreferenceStore inner) { _inner = inner; }
+
+    public bool OneCommitAFrame { get; set; }
+    public long Writes { get; private set; }
+    public long Hits { get; private set; }
+    public long Commits { get; private set; }
+    public TimeSpan CommitTime { get; private set; }
+
+    public void ResetCounts() { Writes = Hits = Commits = 0; CommitTime = TimeSpan.Zero; }
+
+    private void Wrote(string key)
+    {
+        Writes++;
+        if (key == "bossHp") Hits++;
+        _dirty = true;
+    }
+
+    public void Flush()
+    {
+        if (!OneCommitAFrame) Commit();
+    }
+
+    /// <summary>Commits what is pending, timing it.</summary>
+    public void Commit()
+    {
+        if (!_dirty) return;
+        var watch = Stopwatch.StartNew();
+        _inner.Flush();
+        CommitTime += watch.Elapsed;
+        Commits++;
+        _dirty = false;
+    }
+
+    public bool HasKey(string key) => _inner.HasKey(key);
+    public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+    public void SetInt(string key, int value) { _inner.SetInt(key, value); Wrote(key); }
+    public void SetFloat(string key, float value) { _inner.SetFloat(key, value); Wrote(key); }
+    public void SetString(string key, string value) { _inner.SetString(key, value); Wrote(key); }
+    public void DeleteAll() { _inner.DeleteAll(); _dirty = true; }
+    public PreferenceKind? KindOf(string key) => _inner.KindOf(key);
+    public bool TryGetInt(string key, out int value) => _inner.TryGetInt(key, out value);
+    public bool TryGetFloat(string key, out float value) => _inner.TryGetFloat(key, out value);
+    public bool TryGetString(string key, out string value) => _inner.TryGetString(key, out value);
+    public void Dispose() => _inner.Dispose();
+}
+
+/// <summary>
+/// The heaviest frame that skills make: all 31 heroes bought at level 300 with the shortest interval, every
+/// skill unlocked, every weapon owned, 地狱领主 (whose rules count digits and lower the attacker's increase) in
+/// front of them, on the on-disk SQLite store. In the measured frame each hero runs its skills for second 120,
+/// at which most periods meet (张辽's 突袭 attacks five times, 魔棒 acts), and then attacks once; in play an attack
+/// in the same frame would turn the run into an attack run, so this is an upper bound of a real frame. The hero
+/// components are switched off: the engine's frames in between only let the floating texts rise and go.
+/// "sqlite" commits every write as the game does now; "sqlite-one-commit" commits once at the end of the frame;
+/// "memory-no-texts" leaves out the store and every floating text, which leaves the rules themselves.
+/// </summary>
+[Config(typeof(SkillFrameConfig))]
+[MemoryDiagnoser]
+public class SkillFrameBenchmarks
+{
+    private sealed class SkillFrameConfig : ManualConfig
+    {
+        public SkillFrameConfig()
+        {
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(30).WithIterationCount(1000)
+                .WithStrategy(RunStrategy.Throughput).WithId("Frame"));
+            AddColumn(StatisticColumn.Median, StatisticColumn.P95, new FramePercentileColumn(99));
+        }
+    }
+
+    [Params("sqlite", "sqlite-one-commit", "memory", "memory-no-texts")]
+    public string Store { get; set; } = "sqlite";
+
+    private CombatScene _scene = null!;
+    private CountingStore _store = null!;
+    private HeroControl[] _heroes = Array.Empty<HeroControl>();
+    private string? _saveFolder;
+    private long _frames;
+    private static readonly BigInteger BossHp = BigInteger.Pow(10, 40);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        IPreferenceStore inner = Store.StartsWith("sqlite", StringComparison.Ordinal)
+            ? SqlitePreferenceStore.Open(Path.Combine(_saveFolder = Directory.CreateTempSubdirectory("hulao-bench-").FullName, "save.db"))
+            : new MemoryPreferenceStore();
+        _store = new CountingStore(inner);
+        _scene = new CombatScene(_store, heroes: 31);
+        var inv = CultureInfo.InvariantCulture;
+        for (int n = 1; n <= 18; n++) GameControl.SetSaveData("rb_weapon" + n.ToString(inv), 5);
+        for (int i = 0; i < 31; i++)
+        {
+            var prefix = "hero" + (1010 + 10 * i).ToString(inv) + "_";
+            GameControl.SetSaveData(prefix + "lv", 300);
+            GameControl.SetSaveData(prefix + "atkLv", 100);
+            GameControl.SetSaveData(prefix + "speedLv", 100);
+            GameControl.SetSaveData(prefix + "criLv", 50);
+            GameControl.SetSaveData(prefix + "deeponLv", 50);
+            GameControl.SetSaveData(prefix + "speed", HeroControl.IntervalFloor);
+            GameControl.SetSaveData(prefix + "atk", BigInteger.Parse("123456789012345", inv));
+            GameControl.SetSaveData(prefix + "cri1", 0.3f);
+            GameControl.SetSaveData(prefix + "cri2", 1.5f);
+            GameControl.SetSaveData(prefix + "damageDeepen", 0.5f);
+        }
+        foreach (var resource in GameControl.WorkshopResources)
+            GameControl.SetSaveData(resource, BigInteger.Parse("987654321098", inv));
+        GameControl.SetSaveData("bossId", 1012);
+        GameControl.SetSaveData("bossHp", BossHp);
+        if (Store == "memory-no-texts")
+            foreach (var show in new[] { "isBossDamageShow", "isHeroNormalDamageShow", "isHeroSkillDamageShow", "isHeroSkillBuffShow" })
+                GameControl.SetSaveData(show, 0);
+        _heroes = _scene.Cards.Select(c => c.GetComponent<HeroControl>()!).ToArray();
+        // One frame starts the cards; from then on the measured frame calls them itself.
+        _scene.Engine.Step(1f / 60f);
+        foreach (var hero in _heroes) hero.Enabled = false;
+        _store.OneCommitAFrame = Store == "sqlite-one-commit";
+        _store.Commit();
+        _store.ResetCounts();
+    }
+
+    [IterationSetup]
+    public void Rearm()
+    {
+        // Three seconds of engine frames: the texts of the last frame rise and are removed.
+        for (int f = 0; f < 6; f++) _scene.Engine.Step(0.5f);
+        Global.SaveData.bossHp = BossHp;
+        foreach (var hero in _heroes) hero.timeNA = hero.timeSDA = hero.timeSDB = 0;
+        _store.Commit();
+    }
+
+    [Benchmark]
+    public void HeaviestSkillFrame()
+    {
+        foreach (var hero in _heroes)
+        {
+            hero.sTime = 120;
+            hero.DoSKill();
+        }
+        foreach (var hero in _heroes) hero.NormalAtk();
+        _store.Commit();
+        _frames++;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (_frames > 0)
+        {
+            Console.WriteLine($"// {Store}: per frame {_store.Hits / (double)_frames:0.0} Damage calls, " +
+                              $"{_store.Writes / (double)_frames:0.0} store writes, {_store.Commits / (double)_frames:0.0} commits, " +
+                              $"{_store.CommitTime.TotalMilliseconds / _frames:0.000} ms committing (over {_frames} frames)");
+        }
+        Preferences.Store.Dispose();
+        Preferences.Store = new MemoryPreferenceStore();
+        if (_saveFolder != null) Directory.Delete(_saveFolder, recursive: true);
+    }
+}
