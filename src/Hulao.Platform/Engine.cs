@@ -20,6 +20,8 @@ public sealed class Engine
     public Engine(int seed = 1, AppInfo? app = null)
     {
         Random = new RandomSource(seed);
+        // Its own seed, so that a test can repeat the picture as well as the game.
+        CosmeticRandom = new RandomSource(~seed);
         App = app ?? new AppInfo();
         Events = new EventSystem(this);
         Persistent = new Scene("DontDestroyOnLoad");
@@ -30,7 +32,10 @@ public sealed class Engine
     public static Engine? TryCurrent => _current;
 
     public GameClock Clock { get; } = new();
+    /// <summary>The game's random source: every draw that can change the record comes from here.</summary>
     public RandomSource Random { get; }
+    /// <summary>The view's random source, for draws that only change the picture (where a floating number appears).</summary>
+    public RandomSource CosmeticRandom { get; }
     public InputState Input { get; } = new();
     public SceneRegistry Scenes { get; } = new();
     public Resources Resources { get; } = new();

@@ -247,8 +247,9 @@ public sealed partial class HeroControl
     {
         if (GameControl.GetSaveData<int>("isBossDamageShow") != 1 || hudTextBoss == null) return;
         var copy = GameObject.Instantiate(hudTextBoss, hudTextBoss.Parent);
-        float x = GameRandom.Range(-300f, 300f);
-        float y = GameRandom.Range(600f, 800f);
+        // Where the number appears is the picture's business: the game's own draws must not depend on whether it is shown.
+        float x = ViewRandom.Range(-300f, 300f);
+        float y = ViewRandom.Range(600f, 800f);
         copy.LocalPosition = new Vector3(x, y, 0);
         copy.SetActive(true);
         copy.SetText("-" + d.ToString(CultureInfo.InvariantCulture));

@@ -24,6 +24,7 @@ internal sealed class CombatFixture
         Log.ClearRecent();
         Engine = new Engine(11);
         Engine.Random.Use(Random);
+        Engine.CosmeticRandom.Use(CosmeticRandom);
         Engine.Scenes.Register("Combat", Lay);
         Engine.LoadScene("Combat");
         Host = new HeadlessHost(Engine, FrameTime);
@@ -33,6 +34,8 @@ internal sealed class CombatFixture
     public HeadlessHost Host { get; }
     public MemoryPreferenceStore Store { get; }
     public ScriptedRandom Random { get; } = new();
+    /// <summary>The draws that only place things on screen.</summary>
+    public ScriptedRandom CosmeticRandom { get; } = new();
 
     public GameObject MainObject { get; private set; } = null!;
     public Hulao.Loop.Main Driver { get; private set; } = null!;

@@ -257,7 +257,8 @@ public class DamageTests
     [Fact]
     public void AHitShowsItsNumberOverTheBossAtARandomPlace()
     {
-        _game.Random.Enqueue(0.5, 0, 1); // no critical hit, then x and y at the ends of their ranges
+        _game.Random.Enqueue(0.5); // no critical hit
+        _game.CosmeticRandom.Enqueue(0, 1); // x and y at the ends of their ranges
         _game.Hero.Damage(1000, -1);
 
         var copy = Assert.Single(_game.BossHud.Children, c => c != _game.BossHudTemplate);

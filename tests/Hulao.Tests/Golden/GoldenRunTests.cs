@@ -20,7 +20,7 @@ public class GoldenRunTests
     [Fact]
     public void TenMinutesOfAllHeroesEndWithTheKeptRecord()
     {
-        var record = Run();
+        var record = Run(Seconds, shown: "");
         var path = GoldenPath("ten-minutes-31-heroes.record.txt");
         if (Environment.GetEnvironmentVariable(WriteVariable) == "1")
         {
@@ -31,8 +31,11 @@ public class GoldenRunTests
         Assert.Equal(File.ReadAllText(path, Encoding.UTF8), record);
     }
 
-    /// <summary>The record at the end of the run, one "name=value" line per field in declaration order.</summary>
-    internal static string Run()
+    /// <summary>
+    /// The record at the end of the run, one "name=value" line per field in declaration order, with the display
+    /// settings named in <paramref name="shown"/> (separated by ';') switched on during the run and off at its end.
+    /// </summary>
+    internal static string Run(float seconds, string shown)
     {
         // A first start writes the save; the shop heroes are bought into it, so the second start lists all 31.
         var first = new GameFixture(Seed).StartGame();
@@ -42,7 +45,8 @@ public class GoldenRunTests
             if (GameControl.HasSaveData(shopFlag)) GameControl.SetSaveData(shopFlag, 1);
         }
         var game = new GameFixture(Seed, first.Store).StartGame();
-        foreach (var setting in DisplaySettings) GameControl.SetSaveData(setting, 0);
+        var on = shown.Split(';', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var setting in DisplaySettings) GameControl.SetSaveData(setting, on.Contains(setting) ? 1 : 0);
         // The copied cards start on the second frame and put their catalogue attack and interval in the record.
         game.Host.Frames(2);
         foreach (var hero in HeroMgr.mHeroList)
@@ -52,7 +56,8 @@ public class GoldenRunTests
             GameControl.SetSaveData(fields.cri1, 0.5f);
             GameControl.SetSaveData(fields.cri2, 1f);
         }
-        game.Host.Run(Seconds);
+        game.Host.Run(seconds);
+        foreach (var setting in DisplaySettings) GameControl.SetSaveData(setting, 0);
         return Dump();
     }
 
