@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hulao.Combat;
 using Hulao.Platform;
-using static Hulao.Tests.Combat.CombatFixture;
+using static Hulao.Tests.GameFixture;
 
 namespace Hulao.Tests.Combat;
 

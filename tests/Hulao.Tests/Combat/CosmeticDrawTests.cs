@@ -1,4 +1,5 @@
-using Hulao.Tests.Golden;
+using Hulao.Loop;
+using Hulao.State;
 
 namespace Hulao.Tests.Combat;
 
@@ -13,8 +14,15 @@ public class CosmeticDrawTests
     [InlineData("isBossDamageShow;isHeroNormalDamageShow;isHeroSkillDamageShow;isHeroSkillBuffShow")]
     public void ASeededFightEndsWithTheSameRecordWhateverIsShown(string shown)
     {
-        var hidden = GoldenRunTests.Run(seconds: 120f, shown: "");
-        var visible = GoldenRunTests.Run(seconds: 120f, shown: shown);
-        Assert.Equal(hidden, visible);
+        Assert.Equal(Fight(""), Fight(shown));
+    }
+
+    /// <summary>The record after two minutes of the fight of all heroes, with the display settings switched off again at its end.</summary>
+    private static string Fight(string shown)
+    {
+        var game = GameFixture.AllHeroesOwned(20240611, shown.Split(';', StringSplitOptions.RemoveEmptyEntries));
+        game.Game.Advance(120f);
+        game.Game.ShowFeedback(false);
+        return GameFixture.Record();
     }
 }
