@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
-using Hulao.Combat;
+using Hulao.Loop;
 using Hulao.Platform;
-using Hulao.Scenes;
 using Hulao.State;
 
 namespace Hulao.Bench;
 
 /// <summary>
 /// Plays 600 game seconds of the real game scene with all 31 heroes owned, headless on a memory store, and
-/// prints how many game seconds pass per wall second, with the feedback texts off and on.
+/// prints how many game seconds pass per wall second, with the feedback texts off and on, and the gold the
+/// run ends with (the same figure before and after a change that was meant to keep the game as it is).
 /// </summary>
 public static class HeadlessPlay
 {
+    public const int Seed = 20240607;
+
     public static void Run()
     {
         Log.EchoToConsole = false;
@@ -22,44 +24,16 @@ public static class HeadlessPlay
             var best = double.MaxValue;
             for (int i = 0; i < 3; i++) best = Math.Min(best, Play(feedback, 600f));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"feedback {(feedback ? "on " : "off")}: 600 game-s in {best:0.000} wall-s = {600 / best:0} game-s per wall-s"));
+                $"feedback {(feedback ? "on " : "off")}: 600 game-s in {best:0.000} wall-s = {600 / best:0} game-s per wall-s, gold {Global.SaveData.gold}"));
         }
     }
 
     /// <summary>Wall seconds that <paramref name="seconds"/> of game time take.</summary>
     private static double Play(bool feedback, float seconds)
     {
-        Global.ResetForNewRun();
-        var store = new MemoryPreferenceStore();
-        Preferences.Store = store;
-        var first = new Engine(20240607);
-        GameContent.Install(first);
-        first.LoadScene(GameContent.GameScene);
-        first.Step(1f / 60f);
-        foreach (var hero in HeroMgr.mHeroList)
-        {
-            var shopFlag = "rb_hero" + hero.id.ToString(CultureInfo.InvariantCulture);
-            if (GameControl.HasSaveData(shopFlag)) GameControl.SetSaveData(shopFlag, 1);
-        }
-        Global.ResetForNewRun();
-        Preferences.Store = store;
-        var engine = new Engine(20240607);
-        GameContent.Install(engine);
-        engine.LoadScene(GameContent.GameScene);
-        var host = new HeadlessHost(engine);
-        host.Frame();
-        foreach (var setting in new[] { "isBossDamageShow", "isHeroNormalDamageShow", "isHeroSkillDamageShow", "isHeroSkillBuffShow" })
-            GameControl.SetSaveData(setting, feedback ? 1 : 0);
-        host.Frames(2);
-        foreach (var hero in HeroMgr.mHeroList)
-        {
-            var fields = HeroFields.For(hero.id);
-            GameControl.SetSaveData(fields.lv, 1);
-            GameControl.SetSaveData(fields.cri1, 0.5f);
-            GameControl.SetSaveData(fields.cri2, 1f);
-        }
+        var game = HeadlessGame.AllHeroesOwned(Seed, feedback ? HeadlessGame.DisplaySettings : Array.Empty<string>());
         var clock = Stopwatch.StartNew();
-        host.Run(seconds);
+        game.Advance(seconds);
         return clock.Elapsed.TotalSeconds;
     }
 }
