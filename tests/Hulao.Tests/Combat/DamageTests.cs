@@ -269,5 +269,5 @@ public class DamageTests
     [InlineData("9223372036854775809", false)]
     [InlineData("618970019642690137449562111", false)]
     public void APrimeBeyondTheSixtyFourBitRangeCountsAsNotPrime(string damage, bool prime)
-        => Assert.Equal(prime, HeroControl.IsPrimeDamage(BigInteger.Parse(damage)));
+        => Assert.Equal(prime, DamageResolution.IsPrimeDamage(BigInteger.Parse(damage)));
 }
