@@ -4,6 +4,7 @@ using Hulao.Combat;
 namespace Hulao.Tests.Combat;
 
 /// <summary>The small rules a hit is made of, each on its own; the whole hit is in <see cref="DamageTests"/>.</summary>
+[Collection(Beside.Stateless)]
 public class DamageRuleTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using Hulao.Desktop.Text;
 
 namespace Hulao.Tests.Desktop;
 
+[Collection(Beside.Stateless)]
 public class FontDiscoveryTests
 {
     [Theory]
@@ -62,6 +63,7 @@ public class FontDiscoveryTests
     }
 }
 
+[Collection(Beside.Stateless)]
 public class FontSetTests
 {
     [Fact]

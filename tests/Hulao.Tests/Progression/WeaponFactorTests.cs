@@ -3,6 +3,7 @@ using Hulao.Progression;
 namespace Hulao.Tests.Progression;
 
 /// <summary>The weapon bonus as a fixed-point factor of ten thousand, in its two forms.</summary>
+[Collection(Beside.Stateless)]
 public class WeaponFactorTests
 {
     [Theory]
