@@ -202,8 +202,6 @@ public sealed class Engine
         StopRoutines(owner);
     }
 
-    public int PendingCallCount => _calls.Count(c => !c.Cancelled);
-
     private void RunCalls()
     {
         // Calls added while running wait for a later frame, as their due time is in the future anyway.
@@ -236,8 +234,6 @@ public sealed class Engine
         foreach (var r in _routines) if (r.Owner == owner) r.Stop();
     }
 
-    public int RunningRoutineCount => _routines.Count(r => !r.IsDone);
-
     private void RunRoutines()
     {
         var count = _routines.Count;
@@ -266,8 +262,6 @@ public sealed class Engine
         _destroys.Add((obj, due));
         if (!_inFrame && delay <= 0) RunDestroys();
     }
-
-    public bool IsDestroyScheduled(GameObject obj) => _destroys.Any(d => d.Obj == obj);
 
     private void RunDestroys()
     {

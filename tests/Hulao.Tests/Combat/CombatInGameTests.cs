@@ -18,7 +18,7 @@ public class CombatInGameTests
         Set("gold", new BigInteger(1500));
         game.Host.Frame();
 
-        Assert.Equal("甘宁", TextOf(ganNing.Name));
+        Assert.Equal("甘宁", TextOf(ganNing.NameText));
         Assert.Equal("1,500", TextOf(ganNing.BuyHeroText));
         ganNing.Lock!.Find("BuyButton")!.GetComponent<Button>()!.Click();
         game.Host.Frame();
