@@ -12,6 +12,10 @@ public sealed class Engine
     private static Engine? _current;
 
     private readonly List<Component> _frameList = new();
+    // The components with a start-up or frame work of their own, and the layouts: most components (texts,
+    // images) have neither, and calling them every frame was most of the cost of a headless frame.
+    private readonly List<Component> _runList = new();
+    private readonly List<LayoutGroup> _layouts = new();
     private readonly List<ScheduledCall> _calls = new();
     private readonly List<Routine> _routines = new();
     private readonly List<(GameObject Obj, float Due)> _destroys = new();
@@ -96,14 +100,14 @@ public sealed class Engine
             Clock.Advance(dt);
             Events.Process(Input);
             CollectComponents();
-            foreach (var c in _frameList)
+            foreach (var c in _runList)
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 try { c.Start(); }
                 catch (Exception e) { Report(c, "start", e); }
             }
-            foreach (var c in _frameList)
+            foreach (var c in _runList)
             {
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
                 try { c.Update(); }
@@ -145,6 +149,8 @@ public sealed class Engine
     private void CollectComponents()
     {
         _frameList.Clear();
+        _runList.Clear();
+        _layouts.Clear();
         if (ActiveScene != null) Collect(ActiveScene);
         Collect(Persistent);
     }
@@ -159,7 +165,13 @@ public sealed class Engine
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++) _frameList.Add(comps[i]);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            _frameList.Add(c);
+            if (c.RunsInFrames) _runList.Add(c);
+            if (c is LayoutGroup layout) _layouts.Add(layout);
+        }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) CollectFrom(children[i]);
     }
@@ -170,8 +182,8 @@ public sealed class Engine
 
     private void RunLayouts()
     {
-        foreach (var c in _frameList)
-            if (c is LayoutGroup g && c.IsActiveAndEnabled) g.Arrange();
+        foreach (var g in _layouts)
+            if (g.IsActiveAndEnabled) g.Arrange();
     }
 
     // ---- delayed and repeating calls -----------------------------------------------------------
