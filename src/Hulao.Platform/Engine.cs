@@ -137,7 +137,7 @@ public sealed class Engine
     public void SetPaused(bool paused)
     {
         Clock.Paused = paused;
-        CollectComponents();
+        CollectComponents(all: true);
         foreach (var c in _frameList)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -146,8 +146,12 @@ public sealed class Engine
         }
     }
 
-    private void CollectComponents()
+    private bool _collectAll;
+
+    /// <summary>Gathers the components to run this frame; <paramref name="all"/> also lists every component in <c>_frameList</c>.</summary>
+    private void CollectComponents(bool all = false)
     {
+        _collectAll = all;
         _frameList.Clear();
         _runList.Clear();
         _layouts.Clear();
@@ -164,15 +168,15 @@ public sealed class Engine
     private void CollectFrom(GameObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            _frameList.Add(c);
+            if (_collectAll) _frameList.Add(c);
             if (c.RunsInFrames) _runList.Add(c);
             if (c is LayoutGroup layout) _layouts.Add(layout);
         }
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) CollectFrom(children[i]);
     }
 
