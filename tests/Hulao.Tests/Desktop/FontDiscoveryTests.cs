@@ -63,7 +63,7 @@ public class FontDiscoveryTests
     }
 }
 
-[Collection(Beside.Stateless)]
+// Opening a font set logs what it found, so it stays with the tests that read the log.
 public class FontSetTests
 {
     [Fact]
