@@ -33,6 +33,16 @@ public class HeadlessGameTests
     }
 
     [Fact]
+    public void AButtonIsPressedByItsPath()
+    {
+        var game = new GameFixture(debugTools: true).StartGame().Game;
+        game.Press("Canvas/DebugBar/Test1");
+        Assert.Equal(123, Hulao.State.Global.SaveData.rb_hero1080);
+        Assert.Throws<InvalidOperationException>(() => game.Press("Canvas/DebugBar/AdsText"));
+        Assert.Throws<InvalidOperationException>(() => game.Press("Canvas/NoSuchThing"));
+    }
+
+    [Fact]
     public void AGameOnASaveFileComesBackAsItWasLeft()
     {
         using var folder = new TempFolder();
