@@ -10,63 +10,11 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Hulao.Combat;
+using Hulao.Loop;
 using Hulao.Platform;
-using Hulao.Scenes;
 using Hulao.State;
 
 namespace Hulao.Bench;
-
-/// <summary>A small combat scene: the driver's object (switched off), a boss number layer and the hero list.</summary>
-internal sealed class CombatScene
-{
-    public CombatScene(IPreferenceStore store, int heroes)
-    {
-        Global.ResetForNewRun();
-        Preferences.Store = store;
-        Log.EchoToConsole = false;
-        Engine = new Engine(5);
-        Engine.Scenes.Register("Combat", Lay);
-        Engine.LoadScene("Combat");
-        for (int i = 1; i < heroes; i++)
-        {
-            var copy = GameObject.Instantiate(Cards[0], Cards[0].Parent);
-            copy.GetComponent<HeroControl>()!.heroId = 1010 + 10 * i;
-            copy.Name = "Hero" + (1010 + 10 * i).ToString(CultureInfo.InvariantCulture);
-            Cards.Add(copy);
-            Driver.heroObjs.Add(copy);
-        }
-    }
-
-    public Engine Engine { get; }
-    public Hulao.Loop.Main Driver { get; private set; } = null!;
-    public GameObject BossHud { get; private set; } = null!;
-    public List<GameObject> Cards { get; } = new();
-
-    private void Lay(Scene scene)
-    {
-        var mainObject = scene.CreateRoot("Main");
-        Driver = mainObject.AddComponent<Hulao.Loop.Main>();
-        Driver.Enabled = false;
-        var canvas = scene.CreateRoot("Canvas");
-        Driver.BossName = canvas.AddChild("BossName").AddComponent<Text>();
-        Driver.damageReduce = canvas.AddChild("damageReduce").AddComponent<Text>();
-        BossHud = canvas.AddChild("BossHud");
-        var bossNumber = BossHud.AddChild("HudTextBoss");
-        bossNumber.AddComponent<CanvasGroup>();
-        bossNumber.AddComponent<Text>();
-        bossNumber.AddComponent<DamageHud>();
-        bossNumber.SetActive(false);
-        var page = canvas.AddChild("Heros");
-        page.AddComponent<ScrollRect>();
-        var content = page.AddChild("Content");
-        content.AddComponent<LayoutGroup>();
-        var panel = content.AddChild("HeroInfo");
-        panel.SetActive(false);
-        var card = HeroView.Build(content, new HeroViewContext(mainObject, panel, page, bossNumber));
-        Cards.Add(card);
-        Driver.heroObjs.Add(card);
-    }
-}
 
 /// <summary>A store that keeps nothing: the difference to a real store is what the store costs.</summary>
 internal sealed class NoStore : IPreferenceStore
@@ -97,7 +45,7 @@ internal sealed class NoStore : IPreferenceStore
 public class DamageBenchmarks
 {
     private HeroControl _hero = null!;
-    private CombatScene _scene = null!;
+    private HeadlessGame _game = null!;
     private readonly BigInteger _attack = BigInteger.Parse("123456789012345678901234567890", CultureInfo.InvariantCulture);
 
     [Params("sqlite", "memory", "none")]
@@ -114,8 +62,8 @@ public class DamageBenchmarks
             "memory" => new MemoryPreferenceStore(),
             _ => new NoStore(),
         };
-        _scene = new CombatScene(store, heroes: 2);
-        _hero = _scene.Cards[1].GetComponent<HeroControl>()!;
+        _game = new HeadlessGame(5, store).Start();
+        _hero = _game.Hero(1020);
         for (int n = 1; n <= 18; n++) GameControl.SetSaveData("rb_weapon" + n.ToString(CultureInfo.InvariantCulture), 12);
         GameControl.SetSaveData("hero1020_lv", 300);
         GameControl.SetSaveData("damageDeepen", 0.8f);
@@ -159,7 +107,7 @@ public class DamageBenchmarks
         Rearm();
         GameControl.SetSaveData("isBossDamageShow", 1);
         var dealt = _hero.Damage(_attack, 0);
-        GameObject.Destroy(_scene.BossHud.Children[^1]);
+        GameObject.Destroy(_hero.hudTextBoss!.Parent!.Children[^1]);
         GameControl.SetSaveData("isBossDamageShow", 0);
         return dealt;
     }
@@ -191,16 +139,16 @@ public class DamageBenchmarks
 }
 
 /// <summary>
-/// One frame of the 31 hero cards, every hero owned and attacking every 0.3 s, on a memory store. All 31
-/// timers run in step, so one frame in 18 or 19 carries 31 attacks: that frame is the P95 and P99. Each
-/// iteration is one frame, so the percentiles are those of single frames. "engine" switches the hero
-/// components off and measures what the engine spends on the same scene by itself.
+/// One frame of the game scene with its 31 hero cards, every hero owned and attacking every 0.3 s, on a
+/// memory store. The timers run nearly in step, so one frame in 18 or 19 carries most of the 31 attacks: that
+/// frame is the P95 and P99. Each iteration is one frame, so the percentiles are those of single frames.
+/// "engine" switches the hero components off and measures what the rest of the scene costs by itself.
 /// </summary>
 [Config(typeof(FrameConfig))]
 [MemoryDiagnoser]
 public class HeroFrameBenchmarks
 {
-    private CombatScene _scene = null!;
+    private HeadlessGame _game = null!;
 
     [Params("numbers", "no-numbers", "engine")]
     public string Scenario { get; set; } = "numbers";
@@ -218,26 +166,19 @@ public class HeroFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _scene = new CombatScene(new MemoryPreferenceStore(), heroes: 31);
-        for (int i = 0; i < 31; i++)
-        {
-            var id = (1010 + 10 * i).ToString(CultureInfo.InvariantCulture);
-            // Level 1: every skill with a higher unlock level stays behind its gate.
-            GameControl.SetSaveData("hero" + id + "_lv", 1);
-            GameControl.SetSaveData("hero" + id + "_speed", HeroControl.IntervalFloor);
-        }
+        var shown = Scenario == "numbers" ? new[] { "isBossDamageShow", "isHeroNormalDamageShow" } : Array.Empty<string>();
+        _game = HeadlessGame.AllHeroesOwned(5, shown);
+        foreach (var hero in HeroMgr.mHeroList)
+            GameControl.SetSaveData(HeroFields.For(hero.id).speed, HeroControl.IntervalFloor);
         GameControl.SetSaveData("bossHp", BigInteger.Pow(10, 40));
-        var numbers = Scenario == "numbers" ? 1 : 0;
-        GameControl.SetSaveData("isBossDamageShow", numbers);
-        GameControl.SetSaveData("isHeroNormalDamageShow", numbers);
         if (Scenario == "engine")
-            foreach (var card in _scene.Cards) card.GetComponent<HeroControl>()!.Enabled = false;
+            foreach (var card in _game.Main.heroObjs) card.GetComponent<HeroControl>()!.Enabled = false;
         // Ten seconds in: the floating numbers on screen have reached their steady count.
-        for (int f = 0; f < 600; f++) _scene.Engine.Step(1f / 60f);
+        _game.Frames(600);
     }
 
     [Benchmark]
-    public void Frame() => _scene.Engine.Step(1f / 60f);
+    public void Frame() => _game.Frame();
 }
 
 /// <summary>A percentile of the single measured iterations (each one a frame).</summary>

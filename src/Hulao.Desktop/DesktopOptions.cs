@@ -5,20 +5,26 @@ namespace Hulao.Desktop;
 /// <summary>The window host's own command-line switches; every argument is also handed to the game's boot.</summary>
 internal sealed class DesktopOptions
 {
+    /// <summary>Where --screenshot saves the picture of the last frame.</summary>
     public string? ScreenshotPath { get; private init; }
     /// <summary>Frames to run before the screenshot is taken and the window closes.</summary>
     public int ScreenshotFrames { get; private init; } = 120;
     /// <summary>Frames after which the window closes by itself: with --screenshot or --frames; null runs until closed.</summary>
     public int? FrameLimit => ScreenshotPath != null ? ScreenshotFrames : _framesGiven ? ScreenshotFrames : null;
     private bool _framesGiven;
+    /// <summary>--no-audio: the game starts without sound.</summary>
     public bool NoAudio { get; private init; }
     /// <summary>No 60 fps cap, so that --measure sees the whole cost of a frame.</summary>
     public bool Uncapped { get; private init; }
+    /// <summary>--font or HULAO_FONT: the font file instead of the one found on the system.</summary>
     public string? FontPath { get; private init; }
+    /// <summary>--demo: the scene with one of every control and a click counter instead of the game.</summary>
     public bool Demo { get; private init; }
     /// <summary>The scene to open first (--scene NAME); the title screen when not given.</summary>
     public string? FirstScene { get; private init; }
+    /// <summary>--measure: start-up and frame times are printed when the window closes.</summary>
     public bool Measure { get; private init; }
+    /// <summary>--size WIDTHxHEIGHT: the window's size in pixels.</summary>
     public int WindowWidth { get; private init; } = 540;
     public int WindowHeight { get; private init; } = 960;
 

@@ -17,6 +17,11 @@ public abstract class Component
         internal set => _gameObject = value;
     }
 
+    protected Component() { RunsInFrames = FrameWork.Has(GetType()); }
+
+    /// <summary>The component's type has a <see cref="Start"/> or <see cref="Update"/> of its own, so the frame loop calls it.</summary>
+    internal bool RunsInFrames { get; }
+
     public bool Enabled { get; set; } = true;
     internal bool Started { get; set; }
     internal bool Destroyed { get; private set; }
@@ -87,4 +92,15 @@ public abstract class Component
         c.Destroyed = false;
         return c;
     }
+}
+
+/// <summary>Which component types do work at start-up or every frame, looked up once per type.</summary>
+internal static class FrameWork
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ByType = new();
+
+    public static bool Has(Type type) => ByType.GetOrAdd(type, t => Overrides(t, "Start") || Overrides(t, "Update"));
+
+    private static bool Overrides(Type type, string name)
+        => type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

@@ -12,6 +12,10 @@ public sealed class Engine
     private static Engine? _current;
 
     private readonly List<Component> _frameList = new();
+    // The components with a start-up or frame work of their own, and the layouts: most components (texts,
+    // images) have neither, and calling them every frame was most of the cost of a headless frame.
+    private readonly List<Component> _runList = new();
+    private readonly List<LayoutGroup> _layouts = new();
     private readonly List<ScheduledCall> _calls = new();
     private readonly List<Routine> _routines = new();
     private readonly List<(GameObject Obj, float Due)> _destroys = new();
@@ -20,6 +24,8 @@ public sealed class Engine
     public Engine(int seed = 1, AppInfo? app = null)
     {
         Random = new RandomSource(seed);
+        // Its own seed, so that a test can repeat the picture as well as the game.
+        CosmeticRandom = new RandomSource(~seed);
         App = app ?? new AppInfo();
         Events = new EventSystem(this);
         Persistent = new Scene("DontDestroyOnLoad");
@@ -30,7 +36,10 @@ public sealed class Engine
     public static Engine? TryCurrent => _current;
 
     public GameClock Clock { get; } = new();
+    /// <summary>The game's random source: every draw that can change the record comes from here.</summary>
     public RandomSource Random { get; }
+    /// <summary>The view's random source, for draws that only change the picture (where a floating number appears).</summary>
+    public RandomSource CosmeticRandom { get; }
     public InputState Input { get; } = new();
     public SceneRegistry Scenes { get; } = new();
     public Resources Resources { get; } = new();
@@ -91,14 +100,14 @@ public sealed class Engine
             Clock.Advance(dt);
             Events.Process(Input);
             CollectComponents();
-            foreach (var c in _frameList)
+            foreach (var c in _runList)
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 try { c.Start(); }
                 catch (Exception e) { Report(c, "start", e); }
             }
-            foreach (var c in _frameList)
+            foreach (var c in _runList)
             {
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
                 try { c.Update(); }
@@ -128,7 +137,7 @@ public sealed class Engine
     public void SetPaused(bool paused)
     {
         Clock.Paused = paused;
-        CollectComponents();
+        CollectComponents(all: true);
         foreach (var c in _frameList)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -137,9 +146,15 @@ public sealed class Engine
         }
     }
 
-    private void CollectComponents()
+    private bool _collectAll;
+
+    /// <summary>Gathers the components to run this frame; <paramref name="all"/> also lists every component in <c>_frameList</c>.</summary>
+    private void CollectComponents(bool all = false)
     {
+        _collectAll = all;
         _frameList.Clear();
+        _runList.Clear();
+        _layouts.Clear();
         if (ActiveScene != null) Collect(ActiveScene);
         Collect(Persistent);
     }
@@ -153,9 +168,15 @@ public sealed class Engine
     private void CollectFrom(GameObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++) _frameList.Add(comps[i]);
-        var children = o.Children;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (_collectAll) _frameList.Add(c);
+            if (c.RunsInFrames) _runList.Add(c);
+            if (c is LayoutGroup layout) _layouts.Add(layout);
+        }
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) CollectFrom(children[i]);
     }
 
@@ -165,8 +186,8 @@ public sealed class Engine
 
     private void RunLayouts()
     {
-        foreach (var c in _frameList)
-            if (c is LayoutGroup g && c.IsActiveAndEnabled) g.Arrange();
+        foreach (var g in _layouts)
+            if (g.IsActiveAndEnabled) g.Arrange();
     }
 
     // ---- delayed and repeating calls -----------------------------------------------------------
@@ -196,8 +217,6 @@ public sealed class Engine
         CancelInvokes(owner);
         StopRoutines(owner);
     }
-
-    public int PendingCallCount => _calls.Count(c => !c.Cancelled);
 
     private void RunCalls()
     {
@@ -231,8 +250,6 @@ public sealed class Engine
         foreach (var r in _routines) if (r.Owner == owner) r.Stop();
     }
 
-    public int RunningRoutineCount => _routines.Count(r => !r.IsDone);
-
     private void RunRoutines()
     {
         var count = _routines.Count;
@@ -261,8 +278,6 @@ public sealed class Engine
         _destroys.Add((obj, due));
         if (!_inFrame && delay <= 0) RunDestroys();
     }
-
-    public bool IsDestroyScheduled(GameObject obj) => _destroys.Any(d => d.Obj == obj);
 
     private void RunDestroys()
     {

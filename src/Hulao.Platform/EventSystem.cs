@@ -183,7 +183,7 @@ public sealed class EventSystem
     private static void Walk(GameObject o, Vector2 point, Vector3 parentPos, Vector3 parentScale, ref GameObject? best)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var comps = o.Components;
+        var comps = o.ComponentList;
         bool catches = false, masks = false;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -211,7 +211,7 @@ public sealed class EventSystem
             // A mask hides the parts of its children that lie outside it, for the pointer too.
             if (masks && !inside) return;
         }
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) Walk(children[i], point, pos, scale, ref best);
     }
 

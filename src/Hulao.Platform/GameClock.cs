@@ -8,12 +8,10 @@ public sealed class GameClock
     /// <summary>Game seconds that the current frame advanced.</summary>
     public float DeltaTime { get; private set; }
     public float TimeScale { get; set; } = 1f;
-    public long FrameCount { get; private set; }
     public bool Paused { get; internal set; }
 
     internal void Advance(float realDelta)
     {
-        FrameCount++;
         DeltaTime = Paused ? 0f : realDelta * TimeScale;
         Time += DeltaTime;
     }

@@ -19,6 +19,9 @@ public sealed class GameObject
     public GameObject? Parent => _parent;
     public IReadOnlyList<GameObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
+    // The lists themselves, for the frame loop's walk of the scene, which runs every frame.
+    internal List<GameObject> ChildList => _children;
+    internal List<Component> ComponentList => _components;
 
     /// <summary>The scene this object lives in; null for templates and detached objects.</summary>
     public Scene? Scene { get; internal set; }

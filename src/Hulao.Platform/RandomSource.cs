@@ -37,3 +37,9 @@ public static class GameRandom
     public static float Range(float a, float b) => Engine.Current.Random.Range(a, b);
     public static float Value => Engine.Current.Random.Value;
 }
+
+/// <summary>Shortcuts for views: the running engine's cosmetic random source, which never decides anything the record keeps.</summary>
+public static class ViewRandom
+{
+    public static float Range(float a, float b) => Engine.Current.CosmeticRandom.Range(a, b);
+}

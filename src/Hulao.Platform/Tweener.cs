@@ -7,8 +7,6 @@ public sealed class Tweener
 {
     private readonly List<Tween> _running = new();
 
-    public int RunningCount => _running.Count;
-
     public void ScaleTo(GameObject target, Vector3 to, float duration, Action? onComplete = null)
     {
         var from = target.LocalScale;
@@ -19,19 +17,6 @@ public sealed class Tweener
     {
         var from = target.Color.A;
         Add(new Tween(target.GameObject, duration, t => target.Color = target.Color.WithAlpha(from + (alpha - from) * t), onComplete));
-    }
-
-    public void FadeTo(CanvasGroup target, float alpha, float duration, Action? onComplete = null)
-    {
-        var from = target.Alpha;
-        Add(new Tween(target.GameObject, duration, t => target.Alpha = from + (alpha - from) * t, onComplete));
-    }
-
-    /// <summary>Moves an object's local position.</summary>
-    public void MoveTo(GameObject target, Vector3 to, float duration, Action? onComplete = null)
-    {
-        var from = target.LocalPosition;
-        Add(new Tween(target, duration, t => target.LocalPosition = Vector3.Lerp(from, to, t), onComplete));
     }
 
     private void Add(Tween t)
@@ -51,8 +36,6 @@ public sealed class Tweener
         }
         _running.RemoveAll(t => t.Done);
     }
-
-    internal void Clear() => _running.Clear();
 
     private sealed class Tween
     {

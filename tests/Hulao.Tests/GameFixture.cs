@@ -1,36 +1,47 @@
+using System.Globalization;
+using System.Numerics;
+using Hulao.Combat;
+using Hulao.Loop;
 using Hulao.Platform;
-using Hulao.Scenes;
 using Hulao.State;
+using Hulao.Tests.Combat;
 
 namespace Hulao.Tests;
 
-/// <summary>A fresh run of the real game content on a memory store, stepped headless at 60 frames per second.</summary>
+/// <summary>
+/// A fresh run of the real game content on a memory store, stepped headless at 60 frames per second: the
+/// tests' view of <see cref="HeadlessGame"/>, with the shortcuts tables use (the "name=value;…" set-up, the
+/// toasts shown, scripted draws).
+/// </summary>
 public sealed class GameFixture
 {
-    public GameFixture(int seed = 7, MemoryPreferenceStore? store = null, bool debugTools = false, float frameTime = 1f / 60f)
+    public GameFixture(int seed = 7, MemoryPreferenceStore? store = null, bool debugTools = false, float frameTime = 1f / 60f, bool? feedback = null)
     {
-        Global.ResetForNewRun();
         Store = store ?? new MemoryPreferenceStore();
-        Preferences.Store = Store;
-        Log.EchoToConsole = false;
+        Game = new HeadlessGame(seed, Store, feedback, new AppInfo { DebugTools = debugTools }, frameTime);
         Log.ClearRecent();
-        Engine = new Engine(seed, new AppInfo { DebugTools = debugTools });
-        GameContent.Install(Engine);
-        Host = new HeadlessHost(Engine, frameTime);
     }
 
-    public Engine Engine { get; }
-    public HeadlessHost Host { get; }
+    private GameFixture(HeadlessGame game, MemoryPreferenceStore store)
+    {
+        Game = game;
+        Store = store;
+        Log.ClearRecent();
+    }
+
+    /// <summary>The headless game underneath, with what a player does.</summary>
+    public HeadlessGame Game { get; }
+    public Engine Engine => Game.Engine;
+    public HeadlessHost Host => Game.Host;
     public MemoryPreferenceStore Store { get; }
 
     public Scene Scene => Engine.ActiveScene!;
-    public Hulao.Loop.Main Main => Engine.FindObjectOfType<Hulao.Loop.Main>()!;
+    public Main Main => Engine.FindObjectOfType<Main>()!;
 
     /// <summary>Loads the game scene and runs its first frame.</summary>
     public GameFixture StartGame()
     {
-        Engine.LoadScene(GameContent.GameScene);
-        Host.Frame();
+        Game.Start();
         return this;
     }
 
@@ -41,5 +52,111 @@ public sealed class GameFixture
         return new GameFixture(seed, first.Store, frameTime: frameTime).StartGame();
     }
 
+    /// <summary>The fight of all 31 owned heroes (see <see cref="HeadlessGame.AllHeroesOwned"/>), started, with the named display settings on.</summary>
+    public static GameFixture AllHeroesOwned(int seed, params string[] shown)
+    {
+        var store = new MemoryPreferenceStore();
+        return new GameFixture(HeadlessGame.AllHeroesOwned(seed, shown, store), store);
+    }
+
     public GameObject Find(string path) => Scene.Find(path) ?? throw new InvalidOperationException("no object at " + path);
+
+    /// <summary>The card component of hero <paramref name="heroId"/>.</summary>
+    public HeroControl Hero(int heroId) => Game.Hero(heroId);
+
+    // ---- scripted draws -------------------------------------------------------------------------
+
+    private ScriptedRandom? _draws, _cosmeticDraws;
+
+    /// <summary>The game's draws from now on, chosen by the test (each draw mid-range unless queued).</summary>
+    public ScriptedRandom Draws
+    {
+        get
+        {
+            if (_draws == null) Engine.Random.Use(_draws = new ScriptedRandom());
+            return _draws;
+        }
+    }
+
+    /// <summary>The view's draws from now on (where floating numbers appear), chosen by the test.</summary>
+    public ScriptedRandom CosmeticDraws
+    {
+        get
+        {
+            if (_cosmeticDraws == null) Engine.CosmeticRandom.Use(_cosmeticDraws = new ScriptedRandom());
+            return _cosmeticDraws;
+        }
+    }
+
+    // ---- the set-up string ----------------------------------------------------------------------
+
+    /// <summary>
+    /// Applies "name=value;…" in order: record fields by name (written through, in the field's own type),
+    /// the hero component's copies as "self.field" (on <paramref name="self"/>), and "draw=t" to queue the
+    /// position t in [0, 1] of the game's next draw within its range.
+    /// </summary>
+    public void Setup(string settings, HeroControl? self = null)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        foreach (var part in settings.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var at = part.IndexOf('=');
+            if (at < 1) throw new ArgumentException($"'{part}' is not name=value", nameof(settings));
+            var (name, value) = (part[..at], part[(at + 1)..]);
+            if (name == "draw")
+            {
+                Draws.Enqueue(double.Parse(value, inv));
+                continue;
+            }
+            if (name.StartsWith("self.", StringComparison.Ordinal))
+            {
+                if (self == null) throw new ArgumentException($"'{part}' needs a hero component", nameof(self));
+                var f = typeof(HeroControl).GetField(name[5..]) ?? throw new ArgumentException($"HeroControl has no field {name[5..]}");
+                f.SetValue(self, Parse(f.FieldType, value, name));
+                continue;
+            }
+            var field = GameControl.Fields.Find(name) ?? throw new ArgumentException($"the record has no field {name}");
+            SetBoxed(field, Parse(field.ValueType, value, name));
+        }
+    }
+
+    private static object Parse(Type type, string value, string name)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (type == typeof(int)) return int.Parse(value, inv);
+        if (type == typeof(float)) return float.Parse(value, inv);
+        if (type == typeof(BigInteger)) return BigInteger.Parse(value, inv);
+        if (type == typeof(ProtectedInt)) return new ProtectedInt(int.Parse(value, inv));
+        if (type == typeof(bool)) return bool.Parse(value);
+        if (type == typeof(string)) return value;
+        throw new ArgumentException($"{name}: values of type {type.Name} cannot be set up");
+    }
+
+    private static void SetBoxed(RecordField field, object value)
+    {
+        switch (value)
+        {
+            case int i: GameControl.SetSaveData(field.Name, i); break;
+            case float f: GameControl.SetSaveData(field.Name, f); break;
+            case BigInteger b: GameControl.SetSaveData(field.Name, b); break;
+            case ProtectedInt p: GameControl.SetSaveData(field.Name, p); break;
+            case string s: GameControl.SetSaveData(field.Name, s); break;
+            default: throw new ArgumentException($"{field.Name}: values of type {value.GetType().Name} cannot be set up");
+        }
+    }
+
+    // ---- reading the result ---------------------------------------------------------------------
+
+    /// <summary>The whole record as "name=value" lines.</summary>
+    public static string Record() => HeadlessGame.Record();
+
+    /// <summary>The toasts shown since the fixture started, oldest first.</summary>
+    public static List<string> Toasts()
+        => Log.RecentLines.Where(l => l.Contains("toast: ")).Select(l => l[(l.IndexOf("toast: ", StringComparison.Ordinal) + 7)..]).ToList();
+
+    public static T Get<T>(string name) => GameControl.GetSaveData<T>(name);
+    public static void Set<T>(string name, T value) => GameControl.SetSaveData(name, value);
+
+    /// <summary>The text on an object; a test asking for the text of something without one fails.</summary>
+    public static string TextOf(GameObject? o) => o?.GetComponent<Text>()?.Value ?? throw new InvalidOperationException("no text");
 }

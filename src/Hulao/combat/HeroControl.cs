@@ -17,7 +17,8 @@ public sealed partial class HeroControl : Component
     public const float IntervalFloor = 0.3f;
 
     public int heroId = 1010;
-    public new GameObject? Name;
+    /// <summary>The hero's name on the card.</summary>
+    public GameObject? NameText;
     public GameObject? Level;
     public GameObject? Atk;
     /// <summary>Click damage, on hero 1010's card only.</summary>
@@ -184,7 +185,7 @@ public sealed partial class HeroControl : Component
     private void ShowStats(HeroMgr.Hero hero)
     {
         var inv = CultureInfo.InvariantCulture;
-        Name.SetText(hero.name);
+        NameText.SetText(hero.name);
         Level.SetText(level.ToString(inv));
         Atk.SetText(ComFunc.ChangeUnit(atk.ToString(inv), true));
         Speed.SetText(Math.Round((double)speed, 4, MidpointRounding.ToEven).ToString(inv) + " 秒");

@@ -42,6 +42,30 @@ public static class Weapons
     /// <summary>Weapon <paramref name="n"/>'s bonus at its current level.</summary>
     public static float Bonus(int n) => Bonus(Base(n), Up(n), Level(n));
 
+    /// <summary>The scale of the fixed-point weapon factors: an amount × factor / 10000.</summary>
+    public const long FactorScale = 10_000;
+
+    /// <summary>int(bonus × 10000) + 10000: the scale added after truncating (strength weapons, weapon 11).</summary>
+    public static long FactorAddedAfter(float b, float up, int level)
+    {
+        float scaled = Bonus(b, up, level) * 10000f;
+        return (long)scaled + FactorScale;
+    }
+
+    /// <summary>int(10000 + bonus × 10000), the sum in single precision (agility and intelligence weapons, the gains).</summary>
+    public static long FactorAddedBefore(float b, float up, int level)
+    {
+        float scaled = Bonus(b, up, level) * 10000f;
+        float sum = 10000f + scaled;
+        return (long)sum;
+    }
+
+    /// <summary>Weapon <paramref name="n"/>'s factor with the scale added after truncating, at its current level.</summary>
+    public static long FactorAddedAfter(int n) => FactorAddedAfter(Base(n), Up(n), Level(n));
+
+    /// <summary>Weapon <paramref name="n"/>'s factor with the scale added in single precision, at its current level.</summary>
+    public static long FactorAddedBefore(int n) => FactorAddedBefore(Base(n), Up(n), Level(n));
+
     /// <summary>
     /// The price factor of weapons 17 and 18 at level <paramref name="w"/>: 1 + ((1 − 0.9^w) × −10 / 0.1) / 100 in
     /// double precision, which is 0.9^w up to rounding and 1 without the weapon.

@@ -61,7 +61,7 @@ public static class HeroView
 
     private static void LayHeading(GameObject card, HeroControl hero)
     {
-        hero.Name = Left(card, "Name", Column, 80, 300, 46, 34, Theme.Ink, bold: true).GameObject;
+        hero.NameText = Left(card, "Name", Column, 80, 300, 46, 34, Theme.Ink, bold: true).GameObject;
         var extra = Scenes.Build.Label(card, "ExtraText", "", ColumnRight - 120, 80, 240, 40, Theme.SmallSize, Theme.Vermilion, TextAnchor.MiddleRight, bold: true);
         extra.Wrap = false;
         hero.ExtraText = extra;

@@ -125,25 +125,14 @@ public static class GameControl
     {
         var d = Global.SaveData.goldUp * 1000f + 1000f;
         var g = value * (int)d / 1000;
-        var level = Global.SaveData.rb_weapon4;
-        if (level > 0)
-            g = g * WeaponFactor(Global.SaveData.ns_weapon4Base, Global.SaveData.ns_weapon4Up, level) / 10000;
+        if (Global.SaveData.rb_weapon4 > 0) g = g * Weapons.FactorAddedBefore(4) / Weapons.FactorScale;
         return g;
     }
 
     /// <summary>The resource amount produced for a base amount, after weapon 3.</summary>
     public static BigInteger GameDataProperty(BigInteger value)
     {
-        var level = Global.SaveData.rb_weapon3;
-        if (level <= 0) return value;
-        return value * WeaponFactor(Global.SaveData.ns_weapon3Base, Global.SaveData.ns_weapon3Up, level) / 10000;
-    }
-
-    /// <summary>int(base × (up × (level − 1) + 1) × 10000 + 10000), every step in single precision.</summary>
-    private static int WeaponFactor(float b, float up, int level)
-    {
-        float grown = up * (level - 1) + 1f;
-        float f = b * grown * 10000f + 10000f;
-        return (int)f;
+        if (Global.SaveData.rb_weapon3 <= 0) return value;
+        return value * Weapons.FactorAddedBefore(3) / Weapons.FactorScale;
     }
 }

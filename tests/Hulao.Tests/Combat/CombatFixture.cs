@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hulao.Combat;
+using Hulao.Loop;
 using Hulao.Platform;
 using Hulao.Scenes;
 using Hulao.State;
@@ -7,9 +8,10 @@ using Hulao.State;
 namespace Hulao.Tests.Combat;
 
 /// <summary>
-/// A small combat scene on a memory store: the driver's object with its boss texts (the driver itself stays
-/// switched off), a boss damage text template, and a hero list holding the upgrade panel and 小兵's card.
-/// Random draws are scripted; frames are a quarter second, so timers add up exactly.
+/// A small combat scene in a headless run on a memory store: the driver's object with its boss texts (the
+/// driver itself stays switched off), a boss damage text template, and a hero list holding the upgrade panel
+/// and 小兵's card alone, so a card's timing and placement show without the other thirty. Random draws are
+/// scripted; frames are a quarter second, so timers add up exactly.
 /// </summary>
 internal sealed class CombatFixture
 {
@@ -17,22 +19,21 @@ internal sealed class CombatFixture
 
     public CombatFixture()
     {
-        Global.ResetForNewRun();
-        Store = new MemoryPreferenceStore();
-        Preferences.Store = Store;
-        Log.EchoToConsole = false;
+        Game = new HeadlessGame(seed: 11, frameTime: FrameTime, content: engine => engine.Scenes.Register("Combat", Lay));
         Log.ClearRecent();
-        Engine = new Engine(11);
         Engine.Random.Use(Random);
-        Engine.Scenes.Register("Combat", Lay);
+        Engine.CosmeticRandom.Use(CosmeticRandom);
         Engine.LoadScene("Combat");
-        Host = new HeadlessHost(Engine, FrameTime);
     }
 
-    public Engine Engine { get; }
-    public HeadlessHost Host { get; }
-    public MemoryPreferenceStore Store { get; }
+    /// <summary>The headless run underneath, on its own small scene.</summary>
+    public HeadlessGame Game { get; }
+    public Engine Engine => Game.Engine;
+    public HeadlessHost Host => Game.Host;
+    public MemoryPreferenceStore Store => (MemoryPreferenceStore)Game.Store;
     public ScriptedRandom Random { get; } = new();
+    /// <summary>The draws that only place things on screen.</summary>
+    public ScriptedRandom CosmeticRandom { get; } = new();
 
     public GameObject MainObject { get; private set; } = null!;
     public Hulao.Loop.Main Driver { get; private set; } = null!;
@@ -89,11 +90,10 @@ internal sealed class CombatFixture
     }
 
     /// <summary>The toasts shown since the fixture started.</summary>
-    public static List<string> Toasts()
-        => Log.RecentLines.Where(l => l.Contains("toast: ")).Select(l => l[(l.IndexOf("toast: ", StringComparison.Ordinal) + 7)..]).ToList();
+    public static List<string> Toasts() => GameFixture.Toasts();
 
-    public static T Get<T>(string name) => GameControl.GetSaveData<T>(name);
-    public static void Set<T>(string name, T value) => GameControl.SetSaveData(name, value);
+    public static T Get<T>(string name) => GameFixture.Get<T>(name);
+    public static void Set<T>(string name, T value) => GameFixture.Set(name, value);
 
-    public static string TextOf(GameObject? o) => o?.GetComponent<Text>()?.Value ?? throw new InvalidOperationException("no text");
+    public static string TextOf(GameObject? o) => GameFixture.TextOf(o);
 }

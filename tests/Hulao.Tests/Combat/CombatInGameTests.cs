@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hulao.Combat;
 using Hulao.Platform;
-using static Hulao.Tests.Combat.CombatFixture;
+using static Hulao.Tests.GameFixture;
 
 namespace Hulao.Tests.Combat;
 
@@ -18,7 +18,7 @@ public class CombatInGameTests
         Set("gold", new BigInteger(1500));
         game.Host.Frame();
 
-        Assert.Equal("甘宁", TextOf(ganNing.Name));
+        Assert.Equal("甘宁", TextOf(ganNing.NameText));
         Assert.Equal("1,500", TextOf(ganNing.BuyHeroText));
         ganNing.Lock!.Find("BuyButton")!.GetComponent<Button>()!.Click();
         game.Host.Frame();

@@ -1,48 +1,25 @@
-using System.Globalization;
 using System.Numerics;
 using Hulao.Combat;
 using Hulao.Platform;
-using Hulao.State;
-using static Hulao.Tests.Combat.CombatFixture;
+using static Hulao.Tests.GameFixture;
 
 namespace Hulao.Tests.Combat;
 
 public class DamageTests
 {
-    private readonly CombatFixture _game = new();
+    private readonly GameFixture _game = new GameFixture().StartGame();
 
     public DamageTests()
     {
+        // Every draw sits mid-range unless a case queues one: no critical hit below a chance of one half.
+        _ = _game.Draws;
         // Plenty of hit points unless a case says otherwise, so that a hit never fells the boss by accident.
         Set("bossHp", BigInteger.Pow(10, 30));
     }
 
-    private HeroControl HeroFor(int id) => id == 1010 ? _game.Hero : _game.AddHero(id);
-
-    /// <summary>
-    /// Applies "name=value;…": record fields by name, the component's copies as "self.field", and "draw=t"
-    /// for the position of the critical-hit draw in [0, 1].
-    /// </summary>
-    private void Setup(HeroControl hero, string settings)
-    {
-        foreach (var part in settings.Split(';', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var (name, value) = (part[..part.IndexOf('=')], part[(part.IndexOf('=') + 1)..]);
-            var inv = CultureInfo.InvariantCulture;
-            if (name == "draw") { _game.Random.Enqueue(double.Parse(value, inv)); continue; }
-            if (name.StartsWith("self.", StringComparison.Ordinal))
-            {
-                var f = typeof(HeroControl).GetField(name[5..])!;
-                f.SetValue(hero, f.FieldType == typeof(int) ? (object)int.Parse(value, inv) : float.Parse(value, inv));
-                continue;
-            }
-            var type = GameControl.Fields.Find(name)!.ValueType;
-            if (type == typeof(int)) Set(name, int.Parse(value, inv));
-            else if (type == typeof(float)) Set(name, float.Parse(value, inv));
-            else if (type == typeof(BigInteger)) Set(name, BigInteger.Parse(value, inv));
-            else throw new ArgumentException(name);
-        }
-    }
+    private HeroControl Hero1010 => _game.Hero(1010);
+    private GameObject BossNumberTemplate => Hero1010.hudTextBoss!;
+    private IReadOnlyList<GameObject> BossNumbers => BossNumberTemplate.Parent!.Children;
 
     [Theory]
     // The hero's attribute, by its type.
@@ -124,8 +101,8 @@ public class DamageTests
     [InlineData(1010, "hero1070_lv=250;bossId=1011", "1000", -1, "1")]
     public void TheDamageDealtFollowsTheOrderOfTheSteps(int heroId, string setup, string damage, int damageType, string expected)
     {
-        var hero = HeroFor(heroId);
-        Setup(hero, setup);
+        var hero = _game.Hero(heroId);
+        _game.Setup(setup, hero);
         var before = Get<BigInteger>("bossHp");
 
         var dealt = hero.Damage(BigInteger.Parse(damage), damageType);
@@ -144,9 +121,10 @@ public class DamageTests
     {
         Set("bossId", 1012);
         Set("hero1010_damageDeepen", before);
-        _game.Hero.Damage(1000, -1);
+        var interval = Get<float>("hero1010_speed");
+        Hero1010.Damage(1000, -1);
         Assert.Equal(after, Get<float>("hero1010_damageDeepen"));
-        Assert.Equal(0.1f, Get<float>("hero1010_speed"));
+        Assert.Equal(interval, Get<float>("hero1010_speed"));
     }
 
     [Theory]
@@ -157,7 +135,7 @@ public class DamageTests
     {
         Set("bossId", 1014);
         Set("hero1010_speed", before);
-        _game.Hero.Damage(1000, -1);
+        Hero1010.Damage(1000, -1);
         Assert.Equal(after, Get<float>("hero1010_speed"));
         Assert.Equal(0f, Get<float>("hero1010_damageDeepen"));
     }
@@ -166,15 +144,15 @@ public class DamageTests
     public void AHitEqualToThePointsLeftLeavesTheBossStandingAtZero()
     {
         Set("bossHp", new BigInteger(1000));
-        _game.Hero.Damage(1000, -1);
+        Hero1010.Damage(1000, -1);
         Assert.Equal((1001, BigInteger.Zero), (Get<int>("bossId"), Get<BigInteger>("bossHp")));
 
         Set("hero1010_damageDeepen", -1.5f);
-        Assert.Equal(BigInteger.Zero, _game.Hero.Damage(1000, -1));
+        Assert.Equal(BigInteger.Zero, Hero1010.Damage(1000, -1));
         Assert.Equal(1001, Get<int>("bossId"));
 
         Set("hero1010_damageDeepen", 0f);
-        _game.Hero.Damage(1, -1);
+        Hero1010.Damage(1, -1);
         Assert.Equal(1002, Get<int>("bossId"));
     }
 
@@ -192,14 +170,14 @@ public class DamageTests
         Set<ProtectedInt>("rb_mj", 5);
         Set("rb_mangGuoReduceTemp", 2);
 
-        _game.Hero.Damage(BigInteger.Pow(10, 12), -1);
+        Hero1010.Damage(BigInteger.Pow(10, 12), -1);
 
         Assert.Equal(bossId + 1, Get<int>("bossId"));
         Assert.Equal(BossMgr.GetInfo(bossId + 1)!.hp, Get<BigInteger>("bossHp"));
         Assert.Equal(5 + crystals, Get<ProtectedInt>("rb_mj").Value);
         Assert.Equal(2 + crystals, Get<int>("rb_mangGuoReduceTemp"));
         Assert.Equal(new[] { "击败了Boss,获得魔晶 " + crystals + " 个" }, Toasts());
-        Assert.Equal(nextName, _game.Driver.BossName!.Value);
+        Assert.Equal(nextName, _game.Main.BossName!.Value);
         Assert.Equal(bossId + 1, _game.Store.GetInt("bossId"));
         Assert.Equal(5 + crystals, _game.Store.GetInt("rb_mj"));
     }
@@ -210,7 +188,7 @@ public class DamageTests
         Set("bossId", 1014);
         Set("bossHp", BigInteger.One);
 
-        var dealt = _game.Hero.Damage(99, -1);
+        var dealt = Hero1010.Damage(99, -1);
 
         Assert.Equal(BigInteger.Parse("2"), dealt);
         Assert.Equal(1014, Get<int>("bossId"));
@@ -219,7 +197,7 @@ public class DamageTests
         Assert.Equal(4, Get<int>("rb_mangGuoReduceTemp"));
         Assert.Equal(new[] { "击败了Boss,获得魔晶 4 个", HeroControl.LadderCompleteToast }, Toasts());
         Assert.Equal("已击败全部Boss，转生可以重新开始", HeroControl.LadderCompleteToast);
-        Assert.Equal("黑魔法师", _game.Driver.BossName!.Value);
+        Assert.Equal("黑魔法师", _game.Main.BossName!.Value);
         Assert.Equal("400000000", _game.Store.GetString("bossHp"));
     }
 
@@ -229,14 +207,14 @@ public class DamageTests
         Set("bossId", 1500);
         Set("bossHp", new BigInteger(5000));
 
-        Assert.Equal(new BigInteger(1000), _game.Hero.Damage(1000, -1));
+        Assert.Equal(new BigInteger(1000), Hero1010.Damage(1000, -1));
         Assert.Equal(new BigInteger(4000), Get<BigInteger>("bossHp"));
         Assert.Contains(Log.RecentLines, l => l.StartsWith("[warn]") && l.Contains("1500"));
 
-        _game.Hero.Damage(5000, -1);
+        Hero1010.Damage(5000, -1);
         Assert.Equal((1001, BigInteger.Parse("20000000")), (Get<int>("bossId"), Get<BigInteger>("bossHp")));
         Assert.Equal(0, Get<ProtectedInt>("rb_mj").Value);
-        Assert.Equal("小妖精", _game.Driver.BossName!.Value);
+        Assert.Equal("小妖精", _game.Main.BossName!.Value);
     }
 
     [Fact]
@@ -246,7 +224,7 @@ public class DamageTests
         Set("gold", new BigInteger(7));
         Set("hero1010_damage", new BigInteger(50));
 
-        _game.Hero.Damage(1000, -1);
+        Hero1010.Damage(1000, -1);
 
         Assert.Equal(new BigInteger(1507), Get<BigInteger>("gold"));
         Assert.Equal(new BigInteger(1050), Get<BigInteger>("hero1010_damage"));
@@ -257,10 +235,11 @@ public class DamageTests
     [Fact]
     public void AHitShowsItsNumberOverTheBossAtARandomPlace()
     {
-        _game.Random.Enqueue(0.5, 0, 1); // no critical hit, then x and y at the ends of their ranges
-        _game.Hero.Damage(1000, -1);
+        _game.Draws.Enqueue(0.5); // no critical hit
+        _game.CosmeticDraws.Enqueue(0, 1); // x and y at the ends of their ranges
+        Hero1010.Damage(1000, -1);
 
-        var copy = Assert.Single(_game.BossHud.Children, c => c != _game.BossHudTemplate);
+        var copy = Assert.Single(BossNumbers, c => c != BossNumberTemplate);
         Assert.True(copy.ActiveSelf);
         Assert.Equal("-1000", TextOf(copy));
         Assert.Equal(new Vector3(-300, 800, 0), copy.LocalPosition);
@@ -271,8 +250,8 @@ public class DamageTests
     public void AHitOfNothingStillShowsItsNumber()
     {
         Set("hero1010_damageDeepen", -1.5f);
-        Assert.Equal(BigInteger.Zero, _game.Hero.Damage(1000, -1));
-        Assert.Equal("-0", TextOf(_game.BossHud.Children[^1]));
+        Assert.Equal(BigInteger.Zero, Hero1010.Damage(1000, -1));
+        Assert.Equal("-0", TextOf(BossNumbers[^1]));
         Assert.Equal(BigInteger.Zero, Get<BigInteger>("gold"));
     }
 
@@ -280,8 +259,8 @@ public class DamageTests
     public void BossNumbersCanBeSwitchedOff()
     {
         Set("isBossDamageShow", 0);
-        _game.Hero.Damage(1000, -1);
-        Assert.Single(_game.BossHud.Children);
+        Hero1010.Damage(1000, -1);
+        Assert.Single(BossNumbers);
     }
 
     [Theory]
@@ -290,5 +269,5 @@ public class DamageTests
     [InlineData("9223372036854775809", false)]
     [InlineData("618970019642690137449562111", false)]
     public void APrimeBeyondTheSixtyFourBitRangeCountsAsNotPrime(string damage, bool prime)
-        => Assert.Equal(prime, HeroControl.IsPrimeDamage(BigInteger.Parse(damage)));
+        => Assert.Equal(prime, DamageResolution.IsPrimeDamage(BigInteger.Parse(damage)));
 }

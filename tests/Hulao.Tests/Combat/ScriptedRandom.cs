@@ -4,7 +4,7 @@ namespace Hulao.Tests.Combat;
 /// A generator whose draws are chosen by the test: each queued value t in [0, 1] is the position of the next
 /// draw within its range (0 the lowest value, 1 the highest); with nothing queued every draw sits mid-range.
 /// </summary>
-internal sealed class ScriptedRandom : Random
+public sealed class ScriptedRandom : Random
 {
     private readonly Queue<double> _next = new();
 

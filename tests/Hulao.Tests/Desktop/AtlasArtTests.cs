@@ -4,6 +4,7 @@ using Hulao.Scenes.Art;
 
 namespace Hulao.Tests.Desktop;
 
+[Collection(Beside.Art)]
 public class AtlasArtTests
 {
     private static readonly int[] HeroIds = Enumerable.Range(0, 31).Select(i => 1010 + 10 * i).ToArray();

@@ -4,6 +4,7 @@ using Hulao.Platform;
 
 namespace Hulao.Tests.Desktop;
 
+[Collection(Beside.Stateless)]
 public class CanvasViewportTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using Hulao.Desktop.Text;
 
 namespace Hulao.Tests.Desktop;
 
+[Collection(Beside.Stateless)]
 public class FontDiscoveryTests
 {
     [Theory]
@@ -62,6 +63,7 @@ public class FontDiscoveryTests
     }
 }
 
+// Opening a font set logs what it found, so it stays with the tests that read the log.
 public class FontSetTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Hulao.Desktop.Text;
 
 namespace Hulao.Tests.Desktop;
 
+[Collection(Beside.Stateless)]
 public class HostPiecesTests
 {
     [Fact]

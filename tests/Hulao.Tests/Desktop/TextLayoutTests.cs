@@ -2,6 +2,7 @@ using Hulao.Desktop.Text;
 
 namespace Hulao.Tests.Desktop;
 
+[Collection(Beside.Stateless)]
 public class TextLayoutTests
 {
     // Every character 10 pixels wide keeps the expected breaks easy to read.

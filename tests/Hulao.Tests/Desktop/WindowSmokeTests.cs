@@ -4,6 +4,7 @@ using System.Text;
 namespace Hulao.Tests.Desktop;
 
 /// <summary>Starts the real window executable on an X display and looks at what it shows.</summary>
+[Collection(Beside.OutOfProcess)]
 public class WindowSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hulao-window-" + Guid.NewGuid().ToString("N"));
@@ -15,7 +16,12 @@ public class WindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private (int ExitCode, string Output) RunWindow(string[] args, Action<Func<string>>? whileRunning = null, int timeoutMs = 60_000)
+    /// <summary>
+    /// Runs the window with <paramref name="args"/> until it closes by itself. <paramref name="whileRunning"/>
+    /// watches the output meanwhile; when it returns true the test has seen what it came for and the window
+    /// is stopped at once (the exit code is then -1).
+    /// </summary>
+    private (int ExitCode, string Output) RunWindow(string[] args, Func<Func<string>, bool>? whileRunning = null, int timeoutMs = 60_000)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Hulao.Desktop.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -32,14 +38,40 @@ public class WindowSmokeTests : IDisposable
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        whileRunning?.Invoke(() => { lock (output) return output.ToString(); });
+        string Output() { lock (output) return output.ToString(); }
+        try
+        {
+            if (whileRunning?.Invoke(Output) == true)
+            {
+                p.Kill(true);
+                p.WaitForExit();
+                return (-1, Output());
+            }
+        }
+        catch
+        {
+            if (!p.HasExited) p.Kill(true);
+            throw;
+        }
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(true);
-            Assert.Fail("the window did not close by itself:\n" + output);
+            Assert.Fail("the window did not close by itself:\n" + Output());
         }
         p.WaitForExit();
-        lock (output) return (p.ExitCode, output.ToString());
+        return (p.ExitCode, Output());
+    }
+
+    /// <summary>Waits until the output holds <paramref name="marker"/>; false when it did not come within the time given.</summary>
+    private static bool WaitFor(Func<string> output, string marker, int timeoutMs)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!output().Contains(marker))
+        {
+            if (waited.ElapsedMilliseconds > timeoutMs) return false;
+            Thread.Sleep(20);
+        }
+        return true;
     }
 
     [DisplayFact]
@@ -81,11 +113,12 @@ public class WindowSmokeTests : IDisposable
     {
         var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
         const int clicks = 6;
-        var (code, output) = RunWindow(new[] { "--demo", "--frames", "900", "--measure" }, shown =>
+        var (_, output) = RunWindow(new[] { "--demo", "--frames", "3600", "--measure" }, shown =>
         {
-            // Click only once the game runs its frames: a busy machine can map the window long before that.
-            var waited = Stopwatch.StartNew();
-            while (!shown().Contains("mouse: window button events") && waited.ElapsedMilliseconds < 10_000) Thread.Sleep(50);
+            // Click only once the game runs its frames (its input says how it reads the mouse): a busy machine can
+            // map the window long before that.
+            if (!WaitFor(shown, "mouse: ", 30_000))
+                Assert.Fail("the window did not come up:\n" + shown());
             Thread.Sleep(1000);
             // The counter button of the demo sits at canvas (0, -40): window (270, 510) at the default size.
             // The pointer moves onto it in two steps, so the window sees it arrive.
@@ -94,9 +127,11 @@ public class WindowSmokeTests : IDisposable
             Thread.Sleep(300);
             // Each click goes down and up at once, well within one frame.
             Xdo(xdotool, "click", "--repeat", clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), "--delay", "30", "1");
+            // Done once the last click is counted, after a few more frames in which no extra one may come.
+            if (WaitFor(shown, $"demo: click {clicks}", 15_000)) Thread.Sleep(300);
+            return true;
         });
 
-        Assert.True(code == 0, output);
         Assert.True(output.Contains($"demo: click {clicks}"), "clicks seen:\n" + string.Join("\n", output.Split('\n').Where(l => l.Contains("demo:") || l.Contains("mouse"))));
         Assert.DoesNotContain($"demo: click {clicks + 1}", output);
     }

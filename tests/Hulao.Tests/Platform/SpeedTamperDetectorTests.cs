@@ -2,6 +2,7 @@ using Hulao.Platform;
 
 namespace Hulao.Tests.Platform;
 
+[Collection(Beside.Stateless)]
 public class SpeedTamperDetectorTests
 {
     /// <summary>Runs windows of 5 monotonic seconds; each entry is how many wall seconds passed meanwhile.</summary>

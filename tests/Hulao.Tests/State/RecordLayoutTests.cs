@@ -29,53 +29,6 @@ public class RecordLayoutTests : RecordTestBase
     }
 
     [Theory]
-    [InlineData("rb_version", typeof(string), "1.4")]
-    [InlineData("rb_rebornTimes", typeof(int), "0")]
-    [InlineData("newData", typeof(int), "1")]
-    [InlineData("rb_mangGuo", typeof(ProtectedInt), "0")]
-    [InlineData("rb_mj", typeof(ProtectedInt), "0")]
-    [InlineData("goldUp", typeof(float), "0")]
-    [InlineData("ns_hero_lvUpHard", typeof(int), "50")]
-    [InlineData("rb_serverTime", typeof(string), "0")]
-    [InlineData("isHeroSkillBuffShow", typeof(int), "1")]
-    [InlineData("rb_code11", typeof(int), "1")]
-    [InlineData("rb_videoReward", typeof(ProtectedInt), "30")]
-    [InlineData("rb_hero1290", typeof(int), "0")]
-    [InlineData("ns_weapon2Base", typeof(float), "0.0001")]
-    [InlineData("ns_weapon11Base", typeof(float), "0.05")]
-    [InlineData("ns_weapon14Base", typeof(float), "50")]
-    [InlineData("ns_weapon15Base", typeof(float), "0.001")]
-    [InlineData("ns_weapon16Base", typeof(float), "1")]
-    [InlineData("ns_weapon18Base", typeof(float), "0.01")]
-    [InlineData("ns_weapon18Up", typeof(float), "1")]
-    [InlineData("shuXingSave", typeof(float), "0.25")]
-    [InlineData("shuZhi", typeof(BigInteger), "0")]
-    [InlineData("shuZhiSec", typeof(int), "5")]
-    [InlineData("nengLiangSec", typeof(int), "8")]
-    [InlineData("zhiLiSec", typeof(int), "10")]
-    [InlineData("minJiePerc", typeof(float), "0")]
-    [InlineData("damageDeepenNA", typeof(float), "0")]
-    [InlineData("ns_heroNum", typeof(int), "31")]
-    [InlineData("hero1010_atkClick", typeof(BigInteger), "3")]
-    [InlineData("hero1200_deeponLv", typeof(int), "1")]
-    [InlineData("hero1200_cri2", typeof(float), "0")]
-    [InlineData("hero1200_damage", typeof(BigInteger), "0")]
-    [InlineData("ns_hero1010_lvUpHard", typeof(int), "10")]
-    [InlineData("ns_hero1310_lvUpHard", typeof(int), "10")]
-    [InlineData("hero1050_angry", typeof(int), "0")]
-    [InlineData("hero1310_e", typeof(int), "0")]
-    [InlineData("ns_mjNum", typeof(int), "11")]
-    [InlineData("rb_hero1310_mj", typeof(int), "0")]
-    [InlineData("floatTest", typeof(float), "10.01")]
-    [InlineData("stringTest", typeof(string), "StringTest")]
-    public void FieldHasItsTypeAndDefault(string name, Type type, string defaultText)
-    {
-        var field = Field(name);
-        Assert.Equal(type, field.ValueType);
-        Assert.Equal(defaultText, field.ValueText);
-    }
-
-    [Theory]
     [InlineData(1040, 4)] [InlineData(1050, 4)] [InlineData(1060, 4)] [InlineData(1070, 4)] [InlineData(1310, 4)]
     [InlineData(1080, 2)] [InlineData(1150, 2)] [InlineData(1160, 2)] [InlineData(1180, 2)] [InlineData(1190, 2)]
     [InlineData(1200, 2)] [InlineData(1230, 2)]
@@ -92,49 +45,36 @@ public class RecordLayoutTests : RecordTestBase
         Assert.Equal(0.1f, GameControl.GetSaveData<float>("weapon1Base"));
     }
 
-    // The full saves visit fields in this order; the particular heroes' extras sit at fixed places in their groups.
-    [Theory]
-    [InlineData(null, "rb_version")]
-    [InlineData("rb_version", "rb_rebornTimes")]
-    [InlineData("goldUp", "ns_hero_lvUpHard")]
-    [InlineData("isBgmOn", "rb_code1")]
-    [InlineData("rb_code11", "bossId")]
-    [InlineData("rb_dailyRewardOrder", "rb_hero1080")]
-    [InlineData("rb_hero1290", "rb_weapon1")]
-    [InlineData("rb_weapon1", "ns_weapon1Base")]
-    [InlineData("ns_weapon1Up", "rb_weapon2")]
-    [InlineData("ns_weapon18Up", "shuXingSave")]
-    [InlineData("shuXingSave", "shuZhi")]
-    [InlineData("shuZhiPerc", "nengLiang")]
-    [InlineData("zhiLiPerc", "damageDeepen")]
-    [InlineData("damageDeepenNA", "ns_heroNum")]
-    [InlineData("ns_heroNum", "hero1010_atkClick")]
-    [InlineData("hero1010_atkClick", "hero1010_lv")]
-    [InlineData("ns_hero1010_sIDNum", "ns_hero1010_lvUpHard")]
-    [InlineData("ns_hero1010_lvUpHard", "hero1010_damage")]
-    [InlineData("hero1010_damage", "hero1020_lv")]
-    [InlineData("hero1020_damageDeepen", "ns_hero1020_sIDNum")]
-    [InlineData("hero1050_damageDeepen", "hero1050_angry")]
-    [InlineData("hero1050_angry", "ns_hero1050_sIDNum")]
-    [InlineData("hero1060_damage", "hero1060_fy")]
-    [InlineData("hero1060_fy", "hero1070_lv")]
-    [InlineData("hero1170_damageDeepen", "hero1170_reborn")]
-    [InlineData("ns_hero1220_sIDNum", "hero1220_zc")]
-    [InlineData("hero1220_zc", "hero1220_damage")]
-    [InlineData("ns_hero1310_sIDNum", "hero1310_shan")]
-    [InlineData("hero1310_shan", "hero1310_e")]
-    [InlineData("hero1310_e", "ns_hero1310_lvUpHard")]
-    [InlineData("ns_hero1310_lvUpHard", "hero1310_damage")]
-    [InlineData("hero1310_damage", "ns_mjNum")]
-    [InlineData("ns_mjNum", "rb_hero1010_mj")]
-    [InlineData("rb_hero1310_mj", "floatTest")]
-    [InlineData("floatTest", "stringTest")]
-    public void FieldFollowsItsPredecessor(string? before, string name)
+    /// <summary>
+    /// The save format, field by field in declaration order (the order the full saves visit them): name, type
+    /// and default, compared whole with the checked-in RecordSchema.tsv. A deliberate change of the record
+    /// writes the file again with HULAO_WRITE_SCHEMA=1, and the diff shows what a save of the old layout meets.
+    /// </summary>
+    [Fact]
+    public void TheRecordMatchesTheCheckedInSchema()
     {
-        var index = Field(name).Index;
-        if (before == null) Assert.Equal(0, index);
-        else Assert.Equal(Field(before).Index + 1, index);
+        var schema = SchemaText();
+        var path = Path.Combine(SourceFolder(), "RecordSchema.tsv");
+        if (Environment.GetEnvironmentVariable("HULAO_WRITE_SCHEMA") == "1")
+        {
+            File.WriteAllText(path, schema, new System.Text.UTF8Encoding(false));
+            return;
+        }
+        Assert.Equal(File.ReadAllText(path, System.Text.Encoding.UTF8), schema);
     }
+
+    private static string SchemaText()
+    {
+        var text = new System.Text.StringBuilder("# name\ttype\tdefault\n");
+        foreach (var f in GameControl.Fields.Fields)
+            text.Append(f.Name).Append('\t').Append(TypeName(f.ValueType)).Append('\t').Append(f.ValueText).Append('\n');
+        return text.ToString();
+    }
+
+    private static string TypeName(Type t)
+        => t == typeof(int) ? "int" : t == typeof(float) ? "float" : t == typeof(string) ? "string" : t.Name;
+
+    private static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") => Path.GetDirectoryName(here)!;
 
     [Fact]
     public void EveryHeroGroupHasTheTwelveCommonFields()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hulao.Loop;
 using Hulao.Platform;
 using Hulao.State;
 
@@ -11,8 +12,7 @@ public abstract class RecordTestBase
 
     protected RecordTestBase()
     {
-        Global.ResetForNewRun();
-        Preferences.Store = Store;
+        HeadlessGame.BeginRun(Store);
         Log.ClearRecent();
     }
 

@@ -2,6 +2,7 @@ using Hulao.Platform;
 
 namespace Hulao.Tests.Store;
 
+[Collection(Beside.Stateless)]
 public class DataFolderTests
 {
     private static Func<string, string?> Env(params (string Name, string Value)[] vars)

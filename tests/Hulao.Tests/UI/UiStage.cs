@@ -1,13 +1,13 @@
 using System.Numerics;
+using Hulao.Loop;
 using Hulao.Platform;
 using Hulao.Scenes;
-using Hulao.State;
 
 namespace Hulao.Tests.UI;
 
 /// <summary>
-/// A bare scene with the UI templates registered: a 720 × 1280 "Canvas" (unless left out) plus whatever the
-/// test lays into it, stepped headless at 60 frames per second.
+/// A headless run on a bare scene with the UI templates registered: a 720 × 1280 "Canvas" (unless left out)
+/// plus whatever the test lays into it, stepped at 60 frames per second, so a control shows without the game.
 /// </summary>
 internal sealed class UiStage
 {
@@ -15,23 +15,23 @@ internal sealed class UiStage
 
     public UiStage(Action<Scene>? lay = null, bool withCanvas = true, AppInfo? app = null)
     {
-        Global.ResetForNewRun();
-        Preferences.Store = new MemoryPreferenceStore();
-        Log.EchoToConsole = false;
-        Log.ClearRecent();
-        Engine = new Engine(11, app);
-        UiTemplates.Register(Engine.Resources);
-        Engine.Scenes.Register(SceneName, scene =>
+        Game = new HeadlessGame(seed: 11, app: app, content: engine =>
         {
-            if (withCanvas) scene.CreateRoot("Canvas").Size = new Vector2(720, 1280);
-            lay?.Invoke(scene);
+            UiTemplates.Register(engine.Resources);
+            engine.Scenes.Register(SceneName, scene =>
+            {
+                if (withCanvas) scene.CreateRoot("Canvas").Size = new Vector2(720, 1280);
+                lay?.Invoke(scene);
+            });
         });
+        Log.ClearRecent();
         Engine.LoadScene(SceneName);
-        Host = new HeadlessHost(Engine);
     }
 
-    public Engine Engine { get; }
-    public HeadlessHost Host { get; }
+    /// <summary>The headless run underneath, on the stage instead of the game's scenes.</summary>
+    public HeadlessGame Game { get; }
+    public Engine Engine => Game.Engine;
+    public HeadlessHost Host => Game.Host;
     public Scene Scene => Engine.ActiveScene!;
     public GameObject Canvas => Scene.Find("Canvas") ?? throw new InvalidOperationException("no canvas");
 
