@@ -7,6 +7,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using Hulao.Combat;
+using Hulao.Loop;
 using Hulao.Platform;
 using Hulao.State;
 
@@ -97,7 +98,7 @@ public class SkillFrameBenchmarks
     [Params("sqlite", "sqlite-one-commit", "memory", "memory-no-texts")]
     public string Store { get; set; } = "sqlite";
 
-    private CombatScene _scene = null!;
+    private HeadlessGame _scene = null!;
     private CountingStore _store = null!;
     private HeroControl[] _heroes = Array.Empty<HeroControl>();
     private string? _saveFolder;
@@ -111,7 +112,7 @@ public class SkillFrameBenchmarks
             ? SqlitePreferenceStore.Open(Path.Combine(_saveFolder = Directory.CreateTempSubdirectory("hulao-bench-").FullName, "save.db"))
             : new MemoryPreferenceStore();
         _store = new CountingStore(inner);
-        _scene = new CombatScene(_store, heroes: 31);
+        _scene = new HeadlessGame(5, _store).Start();
         var inv = CultureInfo.InvariantCulture;
         for (int n = 1; n <= 18; n++) GameControl.SetSaveData("rb_weapon" + n.ToString(inv), 5);
         for (int i = 0; i < 31; i++)
@@ -135,7 +136,7 @@ public class SkillFrameBenchmarks
         if (Store == "memory-no-texts")
             foreach (var show in new[] { "isBossDamageShow", "isHeroNormalDamageShow", "isHeroSkillDamageShow", "isHeroSkillBuffShow" })
                 GameControl.SetSaveData(show, 0);
-        _heroes = _scene.Cards.Select(c => c.GetComponent<HeroControl>()!).ToArray();
+        _heroes = _scene.Main.heroObjs.Select(c => c.GetComponent<HeroControl>()!).ToArray();
         // One frame starts the cards; from then on the measured frame calls them itself.
         _scene.Engine.Step(1f / 60f);
         foreach (var hero in _heroes) hero.Enabled = false;
