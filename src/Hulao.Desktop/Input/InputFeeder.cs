@@ -32,12 +32,15 @@ internal sealed class InputFeeder
     private readonly bool _events;
     private readonly List<MouseButtonEvent> _buffer = new();
     private readonly StringBuilder _typed = new();
+    private readonly HashSet<int> _queued = new();
 
     public InputFeeder()
     {
         _events = MouseButtonEvents.TryInstall(out var reason);
         if (_events) Log.Info("mouse: window button events hooked (presses shorter than a frame count)");
         else Log.Warning("mouse: per-frame button states only (" + reason + "); a click within one frame may be missed");
+        if (!F12Keeper.TryInstall(out var keyReason))
+            Log.Warning("keys: F12 also reaches raylib (" + keyReason + "), which then saves a screenshotNNN.png of its own in the working folder");
     }
 
     /// <summary>How many presses reached the engine so far; --measure and the tests read it.</summary>
@@ -70,10 +73,14 @@ internal sealed class InputFeeder
 
         input.Wheel = Raylib.GetMouseWheelMove();
 
+        // A key that goes down and up between two frames leaves no trace in the key states, only in raylib's queue of presses.
+        _queued.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queued.Add(k);
         foreach (var (rl, key) in Keys)
-            if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl)) input.KeysDown.Add(key);
+            if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl) || _queued.Contains((int)rl)) input.KeysDown.Add(key);
         foreach (var (rl, key) in PressOnlyKeys)
-            if (Raylib.IsKeyPressed(rl)) input.KeysDown.Add(key);
+            if (Raylib.IsKeyPressed(rl) || _queued.Contains((int)rl)) input.KeysDown.Add(key);
+        if (F12Keeper.TakePresses() > 0) input.KeysDown.Add(Key.F12);
 
         _typed.Clear();
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())

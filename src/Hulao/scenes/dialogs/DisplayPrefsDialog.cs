@@ -15,7 +15,7 @@ public static class DisplayPrefsDialog
 
     public static GameObject Build()
     {
-        var parts = DialogFrame.Build(Name, "数字与音量", new Vector2(640, 780));
+        var parts = DialogFrame.Build(Name, "数字与音量", new Vector2(640, 680));
         var panel = parts.Panel;
         var prefs = panel.AddComponent<DisplayPrefs>();
         var top = DialogFrame.ContentTop(panel);
