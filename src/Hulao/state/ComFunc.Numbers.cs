@@ -42,6 +42,12 @@ public static partial class ComFunc
         return GameForm(str, isBig);
     }
 
+    /// <summary>
+    /// A floating damage number: the plain digits under the game's own display, which shows them so, and the
+    /// chosen notation otherwise, as a 60-digit hit would not fit over the boss.
+    /// </summary>
+    public static string FloatingAmount(string digits) => Notation == NumberNotation.Game ? digits : ChangeUnit(digits, true);
+
     private static string GameForm(string str, bool isBig)
     {
         var n = str.Length;

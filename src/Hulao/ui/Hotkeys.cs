@@ -46,7 +46,7 @@ public sealed class Hotkeys : Component
     }
 
     /// <summary>The dialog in front, not counting one already on its way out; null when none is open.</summary>
-    public GameObject? TopDialog()
+    private GameObject? TopDialog()
     {
         var engine = Engine.Current;
         var children = GameObject.Children;
@@ -109,7 +109,7 @@ public sealed class Hotkeys : Component
     }
 
     /// <summary>The page on screen, or null: the one whose group takes clicks.</summary>
-    public GameObject? ShownPage()
+    private GameObject? ShownPage()
     {
         var tab = GameObject.GetComponentInChildren<PageViewBtn>();
         if (tab?.Content == null) return null;
