@@ -15,11 +15,11 @@ public static class HotkeyHelpDialog
             var (keys, meaning) = Hotkeys.Help[i];
             var y = top - rowHeight / 2 - i * rowHeight;
             var cap = UiTemplates.MakePanel(panel, "Key" + (i + 1), new Vector2(100, 52), Theme.Panel, 12f, Theme.Gold.WithAlpha(0.8f),
-                catchesPointer: false).GameObject.At(-220, y);
+                catchesPointer: false).GameObject.At(-232, y);
             UiTemplates.MakeText(cap, "Text", keys, new Vector2(92, 48), Theme.BodySize, Theme.Gold, bold: true).Wrap = false;
-            var text = UiTemplates.MakeText(panel, "Meaning" + (i + 1), meaning, new Vector2(450, rowHeight - 8), Theme.BodySize - 2,
+            var text = UiTemplates.MakeText(panel, "Meaning" + (i + 1), meaning, new Vector2(440, rowHeight - 8), Theme.BodySize - 2,
                 Theme.Ink, TextAnchor.MiddleLeft);
-            text.GameObject.At(55, y);
+            text.GameObject.At(64, y);
         }
         return parts.Root;
     }
