@@ -27,6 +27,8 @@ internal sealed class DesktopOptions
     /// <summary>--size WIDTHxHEIGHT: the window's size in pixels.</summary>
     public int WindowWidth { get; private init; } = 540;
     public int WindowHeight { get; private init; } = 960;
+    /// <summary>--size was given: it wins over the size and fullscreen state kept in the settings file.</summary>
+    public bool SizeGiven { get; private init; }
 
     /// <summary>Reads the switches this host knows and leaves the rest alone; a bad value throws <see cref="ArgumentException"/>.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
@@ -34,7 +36,7 @@ internal sealed class DesktopOptions
         environment ??= Environment.GetEnvironmentVariable;
         string? screenshot = null, font = null, scene = null;
         int frames = 120, width = 540, height = 960;
-        bool demo = false, measure = false, framesGiven = false, noAudio = false, uncapped = false;
+        bool demo = false, measure = false, framesGiven = false, noAudio = false, uncapped = false, sizeGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -51,6 +53,7 @@ internal sealed class DesktopOptions
                     var parts = Value(args, ref i).Split('x');
                     if (parts.Length != 2 || !TryPositive(parts[0], out width) || !TryPositive(parts[1], out height))
                         throw new ArgumentException("--size expects WIDTHxHEIGHT, for example 540x960");
+                    sizeGiven = true;
                     break;
             }
         }
@@ -65,6 +68,7 @@ internal sealed class DesktopOptions
             Measure = measure,
             WindowWidth = width,
             WindowHeight = height,
+            SizeGiven = sizeGiven,
             NoAudio = noAudio,
             Uncapped = uncapped,
             _framesGiven = framesGiven,

@@ -23,6 +23,9 @@ public sealed class EventSystem
     /// <summary>The topmost object under the pointer that catches it, as found in the last frame.</summary>
     public GameObject? HoveredObject { get; private set; }
 
+    /// <summary>A focused input field took this frame's keys: what is typed there is no hotkey.</summary>
+    public bool KeysTakenByField { get; private set; }
+
     internal void Reset()
     {
         _hovered.Clear();
@@ -31,6 +34,7 @@ public sealed class EventSystem
         _dragging = false;
         _focused = null;
         HoveredObject = null;
+        KeysTakenByField = false;
     }
 
     internal void Process(InputState input)
@@ -96,11 +100,13 @@ public sealed class EventSystem
             }
         }
 
+        KeysTakenByField = false;
         if (_focused != null)
         {
             if (_focused.GameObject.IsDestroyed || !_focused.IsActiveAndEnabled) _focused = null;
             else
             {
+                KeysTakenByField = true;
                 if (input.TypedText.Length > 0) _focused.Type(input.TypedText);
                 if (input.GetKeyDown(Key.Backspace)) _focused.Backspace();
                 if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) Defocus();

@@ -6,7 +6,13 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(int Id, Vector2 Position, TouchPhase Phase);
 
-public enum Key { None, Left, Right, Up, Down, Backspace, Enter, Escape, Tab, Delete, Space }
+public enum Key
+{
+    None, Left, Right, Up, Down, Backspace, Enter, Escape, Tab, Delete, Space,
+    // The digit row (and the keypad's digits) and the function keys, for hotkeys; typing comes as TypedText.
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
 
 /// <summary>
 /// The input of one frame, in reference-canvas coordinates (origin at the canvas centre, y up).

@@ -48,7 +48,7 @@ internal sealed class MusicPlayer : IDisposable
             _held = !playing;
             _audio.SetPaused(_held);
         }
-        _audio.SetVolume(_source == null || _source.Mute ? 0f : _source.Volume);
+        _audio.SetVolume(_source == null || _source.Mute ? 0f : _source.Volume * Hulao.UI.SettingsFile.Current.Volume);
         _audio.Update();
     }
 

@@ -12,8 +12,7 @@ internal readonly record struct MouseButtonEvent(int Button, bool Down);
 /// click whose press and release arrive within one frame (a quick tap, an auto-clicker, an injected click)
 /// never shows up as a press there. This installs a mouse-button callback on raylib's GLFW window that
 /// queues every press and release and then hands the event on to raylib's own callback.
-/// GLFW lives inside the raylib library without exported symbols, so its functions are found through the
-/// library's symbol table (Linux); where that is not possible the host falls back to raylib's per-frame states.
+/// Where the callback cannot be set (<see cref="GlfwCallbacks"/>) the host falls back to raylib's per-frame states.
 /// </summary>
 internal static unsafe class MouseButtonEvents
 {
@@ -28,30 +27,11 @@ internal static unsafe class MouseButtonEvents
         reason = "";
         if (Installed) return true;
         if (Environment.GetEnvironmentVariable("HULAO_MOUSE_POLLING") == "1") { reason = "HULAO_MOUSE_POLLING=1"; return false; }
-        if (!OperatingSystem.IsLinux()) { reason = "the window system's events are only reached on Linux"; return false; }
-        try
-        {
-            var library = LoadedRaylibPath();
-            if (library == null) { reason = "raylib's library was not found among the loaded ones"; return false; }
-            var symbols = ElfSymbols.Find(library, new[] { "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback" });
-            if (symbols.Count < 3) { reason = $"{library} has no symbol table for GLFW"; return false; }
-            var handle = NativeLibrary.Load(library);
-            if (!NativeLibrary.TryGetExport(handle, "InitWindow", out var initWindow)) { reason = "InitWindow is not exported"; return false; }
-            var loadBase = (ulong)initWindow - symbols["InitWindow"];
-            var getContext = (delegate* unmanaged[Cdecl]<IntPtr>)(nint)(loadBase + symbols["glfwGetCurrentContext"]);
-            var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(nint)(loadBase + symbols["glfwSetMouseButtonCallback"]);
-            var window = getContext();
-            if (window == IntPtr.Zero) { reason = "no current GLFW window"; return false; }
-            delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnMouseButton;
-            _previous = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setCallback(window, (IntPtr)ours);
-            Installed = true;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or DllNotFoundException or BadImageFormatException or ArgumentException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-            return false;
-        }
+        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnMouseButton;
+        if (!GlfwCallbacks.TrySet("glfwSetMouseButtonCallback", (IntPtr)ours, out var previous, out reason)) return false;
+        _previous = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
+        Installed = true;
+        return true;
     }
 
     /// <summary>The events since the last call, oldest first.</summary>
@@ -73,17 +53,5 @@ internal static unsafe class MouseButtonEvents
             Log.Error("mouse button callback failed: " + e.Message);
         }
         if (_previous != null) _previous(window, button, action, mods);
-    }
-
-    private static string? LoadedRaylibPath()
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var slash = line.IndexOf('/');
-            if (slash < 0) continue;
-            var path = line[slash..].Trim();
-            if (Path.GetFileName(path).StartsWith("libraylib.so", StringComparison.Ordinal)) return path;
-        }
-        return null;
     }
 }

@@ -23,6 +23,7 @@ internal sealed class GameWindow
     private readonly DesktopOptions _options;
     private readonly string[] _args;
     private readonly FrameStats _stats = new();
+    private WindowPlacement? _placement;
 
     public GameWindow(DesktopOptions options, string[] args)
     {
@@ -37,7 +38,8 @@ internal sealed class GameWindow
         var fontsReady = Task.Run(() => FontSet.Discover(_options.FontPath));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
+        _placement = WindowPlacement.Open(_options, _args);
+        Raylib.InitWindow(_placement.Width, _placement.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("虎牢关: no window could be opened (is a display available?)");
@@ -45,6 +47,7 @@ internal sealed class GameWindow
             return 3;
         }
         Raylib.SetWindowMinSize(180, 320);
+        _placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (it ends typing)
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
         _stats.Mark("window");
@@ -96,6 +99,7 @@ internal sealed class GameWindow
         if (!hasChinese) MessageBoxV2.AddMessage(MissingFontToast, 3);
 
         var input = new InputFeeder();
+        var screenshots = new ScreenshotKey(_placement?.DataFolder);
         _stats.Mark("scene");
         using var music = new MusicPlayer();
         var minimised = false;
@@ -115,6 +119,8 @@ internal sealed class GameWindow
             }
 
             input.Feed(engine.Input, view);
+            _placement?.Update(engine, minimised);
+            screenshots.Update(engine);
             var stepStart = Stopwatch.GetTimestamp();
             engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 1f));
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
@@ -123,6 +129,7 @@ internal sealed class GameWindow
 
             Raylib.BeginDrawing();
             DrawFrame(engine, renderer, view);
+            screenshots.AfterDraw();
             if (frame == 1) _stats.Mark("draw");
             var last = _options.FrameLimit is { } limit && frame >= limit;
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
@@ -142,6 +149,7 @@ internal sealed class GameWindow
             }
             if (last) break;
         }
+        _placement?.Close(minimised);
         if (_options.Measure) Console.WriteLine(_stats.Report() + $"; mouse presses {input.PressCount}");
         return exitCode;
     }

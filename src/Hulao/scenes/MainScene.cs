@@ -39,6 +39,8 @@ internal static class MainScene
         UiTemplates.BuildPageButtons(bar, pagesView, pagesContent);
 
         if (Engine.Current.App.DebugTools) LayDebugBar(canvas, main);
+        Dialogs.DesktopDialogs.Register(Engine.Current.Resources);
+        canvas.AddComponent<Hotkeys>();
     }
 
     /// <summary>Lays the boss's name, picture, hit points and skills; returns the template of the boss damage numbers.</summary>

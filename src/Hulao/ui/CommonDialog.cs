@@ -38,7 +38,13 @@ public sealed class CommonDialog : Component, IPointerEnterHandler, IPointerExit
 
     protected internal override void Update()
     {
-        if (GameObject.Name != OpenName || !mouseIn || !DialogInput.AnyPressHeld()) return;
+        if (mouseIn && DialogInput.AnyPressHeld()) Close();
+    }
+
+    /// <summary>Closes the dialog as a press on the backdrop does; nothing happens unless it is fully open.</summary>
+    public void Close()
+    {
+        if (GameObject.Name != OpenName) return;
         GameObject.Name = ClosingName;
         var root = GameObject.Parent ?? GameObject;
         var tweens = Engine.Current.Tweens;

@@ -1,0 +1,71 @@
+namespace Hulao.Scenes.Dialogs;
+
+/// <summary>The dialog of the number notation ("数字显示") and the volume, opened by name as "DisplayPrefs".</summary>
+public static class DisplayPrefsDialog
+{
+    public const string Name = "DisplayPrefs";
+    public const string NotationHeading = "数字显示";
+    public const string VolumeHeading = "音量";
+
+    /// <summary>One amount shown in each notation beside its name, so the player sees what the choice does.</summary>
+    public const string SampleAmount = "12345678901234567";
+
+    /// <summary>Each notation's label, in the order of <see cref="NumberNotation"/>.</summary>
+    public static readonly IReadOnlyList<string> NotationLabels = new[] { "游戏默认", "科学计数", "中文单位" };
+
+    public static GameObject Build()
+    {
+        var parts = DialogFrame.Build(Name, "数字与音量", new Vector2(640, 680));
+        var panel = parts.Panel;
+        var prefs = panel.AddComponent<DisplayPrefs>();
+        var top = DialogFrame.ContentTop(panel);
+
+        Heading(panel, "NotationHeading", NotationHeading, top - 22);
+        for (int i = 0; i < NotationLabels.Count; i++)
+        {
+            var sample = ComFunc.ChangeUnit(SampleAmount, true, (NumberNotation)i);
+            prefs.Notations.Add(ChoiceRow(panel, "Notation" + (i + 1), NotationLabels[i], sample, top - 100 - i * 96));
+        }
+
+        var volumeTop = top - 100 - NotationLabels.Count * 96 + 8;
+        Heading(panel, "VolumeHeading", VolumeHeading, volumeTop);
+        var row = UiTemplates.MakePanel(panel, "Volume", new Vector2(560, 80), Theme.CardShade, 16f, catchesPointer: false).GameObject
+            .At(0, volumeTop - 76);
+        var down = UiTemplates.MakeButton(row, "VolumeDown", "－", new Vector2(96, 60), Theme.Panel, Theme.HeadingSize);
+        down.GameObject.At(-220, 0);
+        down.OnClick.Add(prefs.VolumeDown);
+        var up = UiTemplates.MakeButton(row, "VolumeUp", "＋", new Vector2(96, 60), Theme.Panel, Theme.HeadingSize);
+        up.GameObject.At(220, 0);
+        up.OnClick.Add(prefs.VolumeUp);
+        prefs.VolumeText = UiTemplates.MakeText(row, "VolumeText", PlayerSettings.VolumeText(1f), new Vector2(200, 60), Theme.HeadingSize,
+            Theme.Ink, bold: true);
+        return parts.Root;
+    }
+
+    private static void Heading(GameObject panel, string name, string value, float y)
+        => UiTemplates.MakeText(panel, name, value, new Vector2(560, 40), Theme.HeadingSize - 4, Theme.Vermilion, TextAnchor.MiddleLeft, bold: true)
+            .GameObject.At(0, y);
+
+    /// <summary>A whole row that chooses when pressed: name and sample on the left, a lacquer box with a gold mark on the right.</summary>
+    private static Toggle ChoiceRow(GameObject panel, string name, string label, string sample, float y)
+    {
+        var back = UiTemplates.MakePanel(panel, name, new Vector2(560, 84), Theme.CardShade, 16f);
+        var row = back.GameObject.At(0, y);
+        var toggle = row.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Colors = UiTemplates.ButtonLooks;
+
+        UiTemplates.MakeText(row, "Label", label, new Vector2(170, 60), Theme.BodySize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true)
+            .GameObject.At(-175, 0);
+        var shown = UiTemplates.MakeText(row, "Sample", sample, new Vector2(260, 60), Theme.BodySize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        shown.Wrap = false;
+        shown.GameObject.At(45, 0);
+        var box = UiTemplates.MakePanel(row, "Box", new Vector2(48, 48), Theme.Panel, 24f, Theme.Gold, catchesPointer: false).GameObject.At(236, 0);
+        box.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        var mark = UiTemplates.MakePanel(box, "Checkmark", new Vector2(26, 26), Theme.Gold, 13f, catchesPointer: false).GameObject;
+        mark.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        toggle.Checkmark = mark;
+        toggle.SetIsOnWithoutNotify(false);
+        return toggle;
+    }
+}
