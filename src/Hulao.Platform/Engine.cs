@@ -279,6 +279,13 @@ public sealed class Engine
         if (!_inFrame && delay <= 0) RunDestroys();
     }
 
+    /// <summary>Whether the object is waiting to be destroyed (a dialog on its way out, say).</summary>
+    public bool IsDestroyScheduled(GameObject obj)
+    {
+        foreach (var d in _destroys) if (d.Obj == obj) return true;
+        return false;
+    }
+
     private void RunDestroys()
     {
         for (int i = 0; i < _destroys.Count; i++)
