@@ -35,7 +35,7 @@ public static class HeroUpgrade
     /// </summary>
     public static BigInteger Cost(BigInteger baseAttack, int hardness, int level, int weapon17)
     {
-        int n = Math.Clamp(level - 1, 0, ExponentCap);
+        int n = (int)Math.Clamp((long)level - 1, 0, ExponentCap);
         // 110^n / 100^n reduces to 11^n / 10^n exactly; the product is formed before the one division.
         var t = baseAttack * hardness * BigInteger.Pow(11, n) / BigInteger.Pow(10, n);
         return FixedPoint.Scale(t, Weapons.CheapenFactor(weapon17));

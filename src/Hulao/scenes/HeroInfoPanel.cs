@@ -80,7 +80,10 @@ internal static class HeroInfoPanel
         coin.Shape = ImageShape.Circle;
         coin.RaycastTarget = false;
         var cost = Left(o, "Cost", "", left + 26, -44, inner - 26, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
-        var times = Build.Label(o, "Times", "×10", ButtonWidth / 2 - 22, ButtonHeight / 2 - 12, 40, 22, 15, Theme.Vermilion, TextAnchor.MiddleRight, bold: true);
+        // A pill on the button's top edge while a press buys ten steps at the price shown.
+        var times = Build.Panel(o, "Times", ButtonWidth / 2 - 30, ButtonHeight / 2, 50, 24, Theme.Vermilion, 12, Theme.Gold);
+        times.RaycastTarget = false;
+        Build.Label(times.GameObject, "Text", "×10", 0, 0, 46, 22, 16, Theme.TextLight, bold: true).Wrap = false;
         times.GameObject.SetActive(false);
 
         switch (kind)

@@ -66,7 +66,7 @@ internal static class WeaponPage
         var level = Build.Label(row, "Level", "Lv 1", column + 230, 28, 100, 34, Theme.BodySize - 2, Theme.Vermilion, TextAnchor.MiddleLeft, bold: true);
         level.Wrap = false;
         level.ShrinkToFit = true;
-        var desc = Build.Label(row, "Desc", weapon.Desc, column + 170, -18, 340, 58, Theme.SmallSize - 1, Theme.InkSoft, TextAnchor.UpperLeft);
+        var desc = Build.Label(row, "Desc", weapon.Desc, column + 196, -18, 392, 58, Theme.SmallSize - 1, Theme.InkSoft, TextAnchor.UpperLeft);
         desc.LineSpacing = 1.2f;
 
         var face = Build.Panel(row, "Button", RowWidth / 2 - 78, 0, 136, 80, Theme.Vermilion, 18, Theme.Gold.WithAlpha(0.8f));

@@ -33,10 +33,7 @@ internal static class WorkshopPage
         var anim = Build.Node(panel, "Anim", 0, 0, 0, 0);
         for (int i = 0; i < Workshops.All.Count; i++) LayRow(panel, anim, control, look, i);
 
-        var frame = Build.Panel(panel, "Frame", 0, FirstRowY, RowWidth + 8, RowHeight + 8, Color.Clear, 18, Theme.Gold);
-        frame.OutlineWidth = 4f;
-        frame.RaycastTarget = false;
-        control.Frame = frame.GameObject;
+        control.Frame = SelectionFrame(panel);
 
         LayUpgradeBox(panel, control, look);
     }
@@ -75,8 +72,9 @@ internal static class WorkshopPage
         level.Wrap = false;
         level.ShrinkToFit = true;
 
-        // The producer sits over the stock, so its numbers rise from where the stock grows.
-        var producer = Build.Node(row, w.Resource, 96, 0, 0, 0);
+        // The producer sits in the gap between the output and the stock, a column that is empty in every row,
+        // so its numbers rise without covering any figure.
+        var producer = Build.Node(row, w.Resource, -30, 4, 0, 0);
         var hub = producer.AddComponent<HubText>();
         hub.HudText = FloatingNumber(row, Accents[index]);
 
@@ -91,9 +89,19 @@ internal static class WorkshopPage
         look.Outputs.Add(output);
     }
 
+    /// <summary>Four gold bars around a row: an outline drawn on its own, which lets the row show through.</summary>
+    private static GameObject SelectionFrame(GameObject panel)
+    {
+        const float w = RowWidth + 10, h = RowHeight + 10, t = 5;
+        var frame = Build.Node(panel, "Frame", 0, FirstRowY, w, h);
+        foreach (var (name, x, y, bw, bh) in new[] { ("Top", 0f, h / 2 - t / 2, w, t), ("Bottom", 0f, -h / 2 + t / 2, w, t), ("Left", -w / 2 + t / 2, 0f, t, h), ("Right", w / 2 - t / 2, 0f, t, h) })
+            Build.Panel(frame, name, x, y, bw, bh, Theme.Gold, 2).RaycastTarget = false;
+        return frame;
+    }
+
     private static GameObject FloatingNumber(GameObject row, Color color)
     {
-        var template = Build.Node(row, "HudText", 0, 0, 200, 40);
+        var template = Build.Node(row, "HudText", 0, 0, 110, 40);
         template.AddComponent<CanvasGroup>().Alpha = 0f;
         var text = template.AddComponent<Text>();
         text.FontSize = Theme.BodySize + 2;
@@ -101,7 +109,7 @@ internal static class WorkshopPage
         text.Color = color;
         text.Shadow = Theme.Ink;
         text.Wrap = false;
-        text.Alignment = TextAnchor.MiddleLeft;
+        text.Alignment = TextAnchor.MiddleCenter;
         template.AddComponent<DamageHud>();
         template.SetActive(false);
         return template;
