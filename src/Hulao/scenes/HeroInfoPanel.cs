@@ -68,7 +68,8 @@ internal static class HeroInfoPanel
         int kind = index + 1;
         button.OnClick.Add(() => info.onBtnClickHeroLvUp(kind));
 
-        const float left = -ButtonWidth / 2 + 10, inner = ButtonWidth - 20;
+        // Narrow margins: a late-game cost such as "4.66959992e+28" needs the whole width to stay readable.
+        const float left = -ButtonWidth / 2 + 7, inner = ButtonWidth - 14;
         Left(o, "Title", title, left, 46, 64, 34, Theme.BodySize, accent, bold: true);
         Left(o, "LvLabel", "Lv", left + 70, 45, 26, 30, Theme.SmallSize - 4, Theme.InkSoft);
         var level = Left(o, "Level", "1", left + 94, 46, inner - 94, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
@@ -76,10 +77,10 @@ internal static class HeroInfoPanel
         var gain = Left(o, "Gain", "", left, 6, inner, 36, Theme.BodySize + 2, GainColour, bold: true);
         var rule = Build.Panel(o, "Rule", 0, -18, inner, 2, Theme.CardShade, 0);
         rule.RaycastTarget = false;
-        var coin = Build.Panel(o, "Coin", left + 10, -44, 20, 20, Theme.Gold, 0, Theme.Ink.WithAlpha(0.5f));
+        var coin = Build.Panel(o, "Coin", left + 7, -44, 14, 14, Theme.Gold, 0, Theme.Ink.WithAlpha(0.5f));
         coin.Shape = ImageShape.Circle;
         coin.RaycastTarget = false;
-        var cost = Left(o, "Cost", "", left + 26, -44, inner - 26, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
+        var cost = Left(o, "Cost", "", left + 17, -44, inner - 17, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
         // A pill on the button's top edge while a press buys ten steps at the price shown.
         var times = Build.Panel(o, "Times", ButtonWidth / 2 - 30, ButtonHeight / 2, 50, 24, Theme.Vermilion, 12, Theme.Gold);
         times.RaycastTarget = false;

@@ -74,7 +74,7 @@ internal static class WorkshopPage
 
         // The producer sits in the gap between the output and the stock, a column that is empty in every row,
         // so its numbers rise without covering any figure.
-        var producer = Build.Node(row, w.Resource, -30, 4, 0, 0);
+        var producer = Build.Node(row, w.Resource, -34, -14, 0, 0);
         var hub = producer.AddComponent<HubText>();
         hub.HudText = FloatingNumber(row, Accents[index]);
 
@@ -101,7 +101,8 @@ internal static class WorkshopPage
 
     private static GameObject FloatingNumber(GameObject row, Color color)
     {
-        var template = Build.Node(row, "HudText", 0, 0, 110, 40);
+        // As wide as the gap it rises in; a long number is set smaller rather than run onto the stock.
+        var template = Build.Node(row, "HudText", 0, 0, 76, 40);
         template.AddComponent<CanvasGroup>().Alpha = 0f;
         var text = template.AddComponent<Text>();
         text.FontSize = Theme.BodySize + 2;
@@ -110,7 +111,8 @@ internal static class WorkshopPage
         text.Shadow = Theme.Ink;
         text.Wrap = false;
         text.Alignment = TextAnchor.MiddleCenter;
-        template.AddComponent<DamageHud>();
+        text.ShrinkToFit = true;
+        template.AddComponent<ProductionNumber>();
         template.SetActive(false);
         return template;
     }
@@ -176,5 +178,36 @@ internal sealed class WorkshopLook : Component
         if (Cost != null) Cost.Color = all ? Theme.Gold : some ? Color.Rgb(0xF29E38) : Color.Rgb(0xE0564A);
         if (Affordable != null)
             Affordable.Value = Control.upTimes > 1 ? "可升 " + Control.upTimesTrue.ToString(Inv) + " 级" : "";
+    }
+}
+
+/// <summary>
+/// A workshop's "+" number: it rises a short way inside its own row, fades and removes itself, so that the
+/// five workshops' numbers never run into each other's rows.
+/// </summary>
+internal sealed class ProductionNumber : Component
+{
+    public const float Rise = 34f, Life = 1.4f, FadeFrom = 0.9f;
+
+    private float _age;
+    private float _startY;
+    private CanvasGroup? _group;
+
+    protected internal override void Start()
+    {
+        _startY = GameObject.LocalPosition.Y;
+        _group = GetComponent<CanvasGroup>();
+        if (_group != null) _group.Alpha = 1f;
+        GameObject.Destroy(GameObject, Life);
+    }
+
+    protected internal override void Update()
+    {
+        _age += Time.Delta;
+        float t = Math.Clamp(_age / Life, 0f, 1f);
+        float eased = 1f - (1f - t) * (1f - t);
+        var p = GameObject.LocalPosition;
+        GameObject.LocalPosition = new Vector3(p.X, _startY + Rise * eased, p.Z);
+        if (_group != null) _group.Alpha = _age < FadeFrom ? 1f : Math.Clamp(1f - (_age - FadeFrom) / (Life - FadeFrom), 0f, 1f);
     }
 }
