@@ -129,5 +129,10 @@ public sealed partial class HeroControl
         if (content != null)
             content.LocalPosition = new Vector3(0, -120 - GameObject.LocalPosition.Y, 0);
         if (scroll != null) scroll.Enabled = false;
+        var panel = HeroInfo.GetComponent<Progression.HeroInfo>();
+        if (panel == null) return;
+        panel.heroId = heroId;
+        panel.heroControl = this;
+        panel.UpdateHeroInfo();
     }
 }

@@ -6,7 +6,7 @@ namespace Hulao.Progression;
 /// The weapons' shared rules. A weapon's bonus grows linearly with its level; every place that applies a
 /// weapon (damage, skills, gains, the offline reward, the panels) takes the figure from here.
 /// </summary>
-public static class Weapons
+public static partial class Weapons
 {
     /// <summary>Weapons are numbered 1 to 18.</summary>
     public const int Count = 18;
@@ -71,4 +71,58 @@ public static class Weapons
     /// double precision, which is 0.9^w up to rounding and 1 without the weapon.
     /// </summary>
     public static double PriceFactor(int w) => 1 + ((1 - Math.Pow(0.9, w)) * -10 / 0.09999999999999998) / 100;
+
+    /// <summary>The highest level of weapons 17 and 18: the panel takes them from 100 to 101 and no further.</summary>
+    public const int CheapenerMaxLevel = 101;
+
+    /// <summary>Whether weapon <paramref name="n"/> is one of the two that cheapen prices (17 heroes, 18 the branch workshop).</summary>
+    public static bool IsCheapener(int n) => n is 17 or 18;
+
+    /// <summary>
+    /// The price factor of weapon 17 or 18 at <paramref name="level"/>, the level held between 0 and
+    /// <see cref="CheapenerMaxLevel"/>: a damaged save's level far beyond would round the factor to zero or below,
+    /// and a negative one would grow it without end.
+    /// </summary>
+    public static double CheapenFactor(int level) => PriceFactor(Math.Clamp(level, 0, CheapenerMaxLevel));
+
+    /// <summary>
+    /// The mango price of a level: the base price less the permanent reduction, never below half the base price
+    /// (integer halves, truncated).
+    /// </summary>
+    public static long Price(long basePrice, long reduction)
+    {
+        long floor = basePrice / 2;
+        return basePrice - reduction >= floor ? basePrice - reduction : floor;
+    }
+
+    /// <summary>The total price reduction of weapon 17 or 18 in percent: (1 − 0.9^m) × 10 / 0.1 with m the level, at most 100.</summary>
+    public static double ReductionPercent(int level) => (1 - Math.Pow(0.9, Math.Min(level, 100))) * 10 / 0.09999999999999998;
+
+    /// <summary>
+    /// The number between the parentheses of weapon <paramref name="n"/>'s description at <paramref name="level"/>:
+    /// the bonus itself, or with a "%" in <paramref name="inner"/> the bonus in percent (weapons 17 and 18: their
+    /// total price reduction with four decimals).
+    /// </summary>
+    public static string DescriptionNumber(int n, string inner, float b, float up, int level)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (!inner.Contains('%')) return Bonus(b, up, level).ToString(inv);
+        if (IsCheapener(n)) return ReductionPercent(level).ToString("F4", inv) + "%";
+        float percent = b * 100f * (1f + up * (level - 1));
+        return percent.ToString(inv) + "%";
+    }
+
+    /// <summary>
+    /// Rewrites the one parenthesised number of a description (prefix "(" number ")" suffix) for the level; a text
+    /// without a pair of parentheses comes back unchanged.
+    /// </summary>
+    public static string RewriteDescription(string desc, int n, float b, float up, int level)
+    {
+        int open = desc.IndexOf('(');
+        if (open < 0) return desc;
+        int close = desc.IndexOf(')', open + 1);
+        if (close < 0) return desc;
+        var inner = desc.Substring(open + 1, close - open - 1);
+        return desc[..(open + 1)] + DescriptionNumber(n, inner, b, up, level) + desc[close..];
+    }
 }

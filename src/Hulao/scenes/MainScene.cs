@@ -29,8 +29,8 @@ internal static class MainScene
         LayCurrencyBar(canvas, main);
         var (pagesView, pagesContent, heroPage) = LayPages(canvas);
         LayHeroList(heroPage, main, mainObject, bossHud);
-        LayPlaceholderPage(pagesContent, "Property", "属性", "五座工坊生产树枝、能量、力量、敏捷与智力。", Theme.Jade);
-        LayPlaceholderPage(pagesContent, "Weapon", "装备", "神兵利器可在商城中获得，用芒果升级。", Theme.Violet);
+        WorkshopPage.Lay(Page(pagesContent, "Property"));
+        WeaponPage.Lay(Page(pagesContent, "Weapon"));
         LayPlaceholderPage(pagesContent, "Shop", "商城", "观看视频领取芒果，购买装备、武将与离线时间。", Theme.Gold);
         var settings = Page(pagesContent, "SetUp");
         UiTemplates.BuildSettingsPage(settings);
@@ -170,7 +170,7 @@ internal static class MainScene
         scroll.Viewport = viewport;
         scroll.Content = content;
 
-        var heroInfo = HeroInfoPlaceholder(content);
+        var heroInfo = HeroInfoPanel.Lay(content, mainObject);
         var hero = HeroView.Build(content, new HeroViewContext(mainObject, heroInfo, page, bossHud));
         hero.SetSiblingIndex(0);
         main.Hero = hero;
@@ -178,15 +178,6 @@ internal static class MainScene
         var footer = Build.Node(content, "UIAdjustObj", 0, 0, PageWidth - 40, 70);
         Build.Label(footer, "Text", "— 更多武将可在商城中解锁 —", 0, 0, PageWidth - 40, 60, Theme.SmallSize, Theme.TextDim);
         main.UIAdjustObj = footer;
-    }
-
-    private static GameObject HeroInfoPlaceholder(GameObject content)
-    {
-        var panel = Build.Panel(content, "HeroInfo", 0, 0, HeroView.Width, 200, Theme.PanelLight, 18, Theme.Gold.WithAlpha(0.6f)).GameObject;
-        Build.Label(panel, "Title", "武将升级", 0, 50, 600, 50, Theme.HeadingSize, Theme.Gold, bold: true);
-        Build.Label(panel, "Hint", "升级攻击、攻速、暴击与增伤，即将开放。", 0, -20, 620, 60, Theme.BodySize, Theme.TextLight);
-        panel.SetActive(false);
-        return panel;
     }
 
     private static void LayPlaceholderPage(GameObject content, string name, string title, string description, Color accent)

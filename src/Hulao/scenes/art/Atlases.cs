@@ -5,9 +5,9 @@ namespace Hulao.Scenes.Art;
 
 /// <summary>
 /// Registers the game's sprite atlases, painted in code: "Heros" (a portrait per hero id), "Common" (the
-/// attribute icons), "Boss" ("B" + boss id) and "BossSkill" (a boss skill id). Each is found under its bare
-/// name and under "Chart/" + name, the two paths the atlas loader tries; both give the same atlas. Sprites
-/// paint themselves on first use.
+/// attribute icons), "Boss" ("B" + boss id), "BossSkill" (a boss skill id) and "Weapon" ("weapon" + N). Each
+/// is found under its bare name and under "Chart/" + name, the two paths the atlas loader tries; both give the
+/// same atlas. Sprites paint themselves on first use.
 /// </summary>
 public static class Atlases
 {
@@ -15,6 +15,7 @@ public static class Atlases
     public const string Common = "Common";
     public const string Boss = "Boss";
     public const string BossSkill = "BossSkill";
+    public const string Weapon = "Weapon";
 
     public static readonly IReadOnlyList<string> AttributeIconNames = new[] { "力量", "敏捷", "智力" };
 
@@ -28,6 +29,8 @@ public static class Atlases
             new Sprite("B" + Name(id), BossFigures.Size, BossFigures.Size, () => BossFigures.Paint(id)))));
         Add(resources, BossSkill, () => new SpriteAtlas(BossSkill, Enumerable.Range(1001, 5).Select(id =>
             new Sprite(Name(id), BossSkillIcons.Size, BossSkillIcons.Size, () => BossSkillIcons.Paint(id)))));
+        Add(resources, Weapon, () => new SpriteAtlas(Weapon, Enumerable.Range(1, 18).Select(n =>
+            new Sprite("weapon" + Name(n), WeaponIcons.Size, WeaponIcons.Size, () => WeaponIcons.Paint(n)))));
     }
 
     private static string Name(int id) => id.ToString(CultureInfo.InvariantCulture);

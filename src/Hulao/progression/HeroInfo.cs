@@ -1,0 +1,209 @@
+using System.Globalization;
+using Hulao.Platform;
+using Hulao.Skills;
+
+namespace Hulao.Progression;
+
+/// <summary>
+/// The upgrade panel shared by all heroes: opened below the tapped hero's card and bound to it, it shows what
+/// the next step of each kind costs and gains, sells one or ten steps per press, spends a magic crystal on a
+/// random crystal skill and lists the hero's skills with their unlock levels.
+/// </summary>
+public sealed class HeroInfo : Component
+{
+    /// <summary>The refusal of a step the gold does not reach.</summary>
+    public const string NotEnoughGold = "钱不够升级了，少年！";
+
+    public int heroId = 1010;
+    public HeroControl? heroControl;
+    /// <summary>The game driver's object.</summary>
+    public GameObject? Main;
+    public GameObject? AtkLv, SpeedLv, AtkUp, SpeedUp, AtkUpCost, SpeedUpCost;
+    public Text? CriLv, Cri1Up, DeeponLv, CriUpCost, DeeponUpCost;
+    /// <summary>Five skill rows, each with the children "Name" and "Desc".</summary>
+    public List<GameObject> SkillObj = new();
+    /// <summary>The gold price of the next step, of any kind.</summary>
+    public BigInteger atkUpCost;
+    public BigInteger speedUpCost;
+    public BigInteger atkUp;
+    public float speedUp;
+    public int level, atkLv;
+    public BigInteger atk;
+    public int speedLv;
+    public float speed;
+    public int criLv, deeponLv;
+    public float cri1, cri2, damageDeepen;
+    private float cri1Up;
+    private int upTimes = 1;
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Steps per press: 1 or 10.</summary>
+    public int UpTimes => upTimes;
+
+    /// <summary>The crit chance that the next crit step adds.</summary>
+    public float CritGain => cri1Up;
+
+    // The powers behind the cost and the attack gain grow with the level; they are formed again only when
+    // what they depend on changes, not on every frame that shows the same hero.
+    private (int Hero, int Hardness, int Level, int Weapon17) _costKey = (-1, 0, 0, 0);
+    private (int Hero, int AtkLv) _gainKey = (-1, 0);
+    private (int Hero, int Level, int Crystal, int Count) _skillsKey = (-1, 0, 0, 0);
+    private int _missingHeroLogged;
+
+    protected internal override void Update() => UpdateHeroInfo();
+
+    /// <summary>Recomputes the next step's cost and gains from the record and refreshes every text and skill row.</summary>
+    public void UpdateHeroInfo()
+    {
+        var hero = HeroMgr.GetInfo(heroId);
+        if (hero == null)
+        {
+            if (_missingHeroLogged != heroId) Log.Error($"HeroInfo: hero {heroId} is not in the hero catalogue");
+            _missingHeroLogged = heroId;
+            return;
+        }
+        var f = UpgradeFields.For(heroId);
+        level = GameControl.GetSaveData<int>(f.lv);
+        atk = GameControl.GetSaveData<BigInteger>(f.atk);
+        atkLv = GameControl.GetSaveData<int>(f.atkLv);
+        speedLv = GameControl.GetSaveData<int>(f.speedLv);
+        speed = GameControl.GetSaveData<float>(f.speed);
+        criLv = GameControl.GetSaveData<int>(f.criLv);
+        deeponLv = GameControl.GetSaveData<int>(f.deeponLv);
+        cri1 = GameControl.GetSaveData<float>(f.cri1);
+        cri2 = GameControl.GetSaveData<float>(f.cri2);
+        damageDeepen = GameControl.GetSaveData<float>(f.damageDeepen);
+        int crystal = GameControl.GetSaveData<int>(f.mj);
+
+        cri1Up = HeroUpgrade.CritGain(criLv);
+        var gainKey = (heroId, atkLv);
+        if (gainKey != _gainKey)
+        {
+            atkUp = HeroUpgrade.AttackGain(hero.atk, atkLv);
+            _gainKey = gainKey;
+        }
+        speedUp = HeroUpgrade.SpeedGain(speed);
+        var costKey = (heroId, HeroUpgrade.Hardness(f), level, GameControl.GetSaveData<int>("rb_weapon17"));
+        if (costKey != _costKey)
+        {
+            atkUpCost = HeroUpgrade.Cost(hero.atk, costKey.Item2, level, costKey.Item4);
+            _costKey = costKey;
+        }
+
+        var cost = ComFunc.ChangeUnit(atkUpCost.ToString(Inv), true);
+        AtkLv.SetText(atkLv.ToString(Inv));
+        SpeedLv.SetText(speedLv.ToString(Inv));
+        AtkUp.SetText("+" + ComFunc.ChangeUnit(atkUp.ToString(Inv), true));
+        SpeedUp.SetText("-" + speedUp.ToString(Inv) + "秒");
+        AtkUpCost.SetText(cost);
+        SpeedUpCost.SetText(cost);
+        if (CriUpCost != null) CriUpCost.Value = cost;
+        if (DeeponUpCost != null) DeeponUpCost.Value = cost;
+        if (CriLv != null) CriLv.Value = criLv.ToString(Inv);
+        float critPercent = cri1Up * 100f;
+        if (Cri1Up != null) Cri1Up.Value = critPercent.ToString("f2", Inv) + "%";
+        if (DeeponLv != null) DeeponLv.Value = deeponLv.ToString(Inv);
+
+        int count = GameControl.GetSaveData<int>(f.sIDNum);
+        var skillsKey = (heroId, level, crystal, count);
+        if (skillsKey != _skillsKey)
+        {
+            ShowSkills(count, crystal);
+            _skillsKey = skillsKey;
+        }
+    }
+
+    private void ShowSkills(int count, int crystal)
+    {
+        int shown = 0;
+        for (int r = 0; r < count && shown < SkillObj.Count; r++)
+            if (ShowSkill(SkillObj[shown], SkillMgr.GetInfo(heroId + r + 1), "[", "]")) shown++;
+        if (crystal != 0 && shown < SkillObj.Count && ShowSkill(SkillObj[shown], SkillMgr.GetInfo(crystal), "魔晶技能：[", "]")) shown++;
+        for (int r = shown; r < SkillObj.Count; r++) SkillObj[r].SetActive(false);
+    }
+
+    private bool ShowSkill(GameObject row, SkillMgr.Skill? skill, string open, string close)
+    {
+        if (skill == null) return false;
+        var title = open + skill.name + close;
+        if (level < skill.levelNeed) title += "<color=red> (等级：" + skill.levelNeed.ToString(Inv) + " 解锁)</color>";
+        row.FindChild("Name").SetText(title);
+        row.FindChild("Desc").SetText(skill.desc);
+        row.SetActive(true);
+        return true;
+    }
+
+    /// <summary>Buys one or ten steps of <paramref name="lvUpType"/> (1 attack, 2 speed, 3 crit, 4 increase) at the shown price.</summary>
+    public void onBtnClickHeroLvUp(int lvUpType)
+    {
+        if (upTimes < 1) return;
+        if (heroControl == null)
+        {
+            Log.Warning("HeroInfo: no hero bound to the panel");
+            return;
+        }
+        var hero = UpgradeFields.For(heroId);
+        // Every step of one press is priced as the panel last showed it.
+        var quote = new UpgradeQuote(atkUpCost, atkUp, speedUp, cri1Up);
+        for (int i = 0; i < upTimes; i++)
+        {
+            if (!HeroUpgrade.Step(hero, lvUpType, quote, e => DoSKill(e)))
+            {
+                MessageBoxV2.AddMessage(NotEnoughGold, 3);
+                return;
+            }
+            heroControl.forceView = true;
+        }
+    }
+
+    /// <summary>Sends an upgrade event to the bound hero's skills, its crystal skill and the common skill, in that order.</summary>
+    public void DoSKill(float sTime)
+    {
+        var control = heroControl;
+        if (control == null) return;
+        var f = UpgradeFields.For(heroId);
+        var heroObjs = Main?.GetComponent<Hulao.Loop.Main>()?.heroObjs ?? new List<GameObject>();
+        int crystal = GameControl.GetSaveData<int>(f.mj);
+        for (int k = 1; k <= GameControl.GetSaveData<int>(f.sIDNum); k++)
+            SkillMgr.GetInfo(heroId + k)?.Func(heroId, (int)sTime, control, heroObjs);
+        if (crystal != 0) SkillMgr.GetInfo(crystal)?.Func(heroId, (int)sTime, control, heroObjs);
+        SkillMgr.GetInfo(HeroControl.CommonSkillId)?.Func(heroId, (int)sTime, control, heroObjs);
+    }
+
+    /// <summary>Switches between one and ten steps per press and relabels the toggle.</summary>
+    public void OnBtnUpAdjust(GameObject text)
+    {
+        if (upTimes == 1)
+        {
+            upTimes = 10;
+            text.SetText("×10");
+        }
+        else
+        {
+            upTimes = 1;
+            text.SetText("×1");
+        }
+    }
+
+    /// <summary>Spends one magic crystal on a random crystal skill for the bound hero, replacing the one it had.</summary>
+    public void BtnMJUp()
+    {
+        int crystals = GameControl.GetSaveData<ProtectedInt>("rb_mj");
+        if (crystals <= 0)
+        {
+            MessageBoxV2.AddMessage("魔晶不足", 3);
+            return;
+        }
+        GameControl.SetSaveData<ProtectedInt>("rb_mj", crystals - 1);
+        var f = UpgradeFields.For(heroId);
+        int kinds = Math.Max(GameControl.GetSaveData<int>("mjNum"), 1);
+        int previous = GameControl.GetSaveData<int>(f.mj);
+        int drawn = 2010 + GameRandom.Range(1, kinds + 1);
+        GameControl.SetSaveData(f.mj, drawn);
+        if (drawn != previous && heroControl != null)
+            SkillTable.CrystalSkillGiven(heroId, drawn, heroControl, Main?.GetComponent<Hulao.Loop.Main>()?.heroObjs ?? new List<GameObject>());
+        if (heroControl != null) heroControl.forceView = true;
+        MessageBoxV2.AddMessage("获得了一个新的魔晶技能\n魔晶-1", 3);
+    }
+}

@@ -1,0 +1,108 @@
+namespace Hulao.Progression;
+
+/// <summary>The four kinds of upgrade step, numbered as the panel's buttons send them.</summary>
+public enum UpgradeKind { Attack = 1, Speed = 2, Crit = 3, Deepen = 4 }
+
+/// <summary>What the next upgrade step of a hero costs and what each kind of step gains; the four kinds share one cost.</summary>
+public readonly record struct UpgradeQuote(BigInteger Cost, BigInteger AttackGain, float SpeedGain, float CritGain);
+
+/// <summary>
+/// Hero upgrades bought with gold: the cost of a step, the gain of each kind, and the step itself. Every
+/// step raises the hero's level by one, so the price climbs 10 % whatever kind the player buys.
+/// </summary>
+public static class HeroUpgrade
+{
+    /// <summary>
+    /// Powers stop growing past this many levels: the price there has over 800 digits, far beyond any gold a
+    /// game can hold, and a damaged save's level near the 32-bit limit must not make the panel compute a
+    /// number of a billion digits every frame.
+    /// </summary>
+    public const int ExponentCap = 20_000;
+
+    /// <summary>The critical-hit extra that a crit step adds.</summary>
+    public const float CritExtraStep = 0.1f;
+
+    /// <summary>The own damage increase that a deepen step adds.</summary>
+    public const float DeepenStep = 0.02f;
+
+    /// <summary>The hero's upgrade hardness: its own where the record has one, else the general one.</summary>
+    public static int Hardness(UpgradeFields hero)
+        => GameControl.GetSaveData<int>(GameControl.HasSaveData(hero.ownHardness) ? hero.ownHardness : "ns_hero_lvUpHard");
+
+    /// <summary>
+    /// A0 × m × 110^(level − 1) / 100^(level − 1), through double precision with weapon 17's factor: 10 % more per
+    /// level of any kind, 10 % less per level of weapon 17.
+    /// </summary>
+    public static BigInteger Cost(BigInteger baseAttack, int hardness, int level, int weapon17)
+    {
+        int n = (int)Math.Clamp((long)level - 1, 0, ExponentCap);
+        // 110^n / 100^n reduces to 11^n / 10^n exactly; the product is formed before the one division.
+        var t = baseAttack * hardness * BigInteger.Pow(11, n) / BigInteger.Pow(10, n);
+        return FixedPoint.Scale(t, Weapons.CheapenFactor(weapon17));
+    }
+
+    /// <summary>(A0 / 2) × 150^k / 100^k with k = attack level / 5: half again every 5 attack levels.</summary>
+    public static BigInteger AttackGain(BigInteger baseAttack, int atkLv)
+    {
+        int k = Math.Clamp(atkLv / 5, 0, ExponentCap);
+        // 150^k / 100^k reduces to 3^k / 2^k exactly.
+        return baseAttack / 2 * BigInteger.Pow(3, k) / (BigInteger.One << k);
+    }
+
+    /// <summary>A speed step takes 1 % off the interval: interval / 100 in single precision, rounded to 4 places.</summary>
+    public static float SpeedGain(float interval) => (float)Math.Round((double)(interval / 100f), 4, MidpointRounding.ToEven);
+
+    /// <summary>A crit step adds 0.995^crit level × 0.5 %; a negative level from a damaged save counts as 0.</summary>
+    public static float CritGain(int criLv) => (float)(Math.Pow(0.995, Math.Max(criLv, 0)) * 0.5 / 100);
+
+    /// <summary>Everything the panel shows for a hero's next step.</summary>
+    public static UpgradeQuote Quote(BigInteger baseAttack, int hardness, int level, int atkLv, float interval, int criLv, int weapon17)
+        => new(Cost(baseAttack, hardness, level, weapon17), AttackGain(baseAttack, atkLv), SpeedGain(interval), CritGain(criLv));
+
+    /// <summary>
+    /// One upgrade step of <paramref name="kind"/> (1 attack, 2 speed, 3 crit, 4 deepen; any other number buys
+    /// nothing but counts as a step). Refused, changing nothing, when the cost is above the gold. Otherwise the
+    /// upgrade event −kind goes through the hero's skills first, then gold and the hero's fields change, each
+    /// read from the record just before it is written.
+    /// </summary>
+    /// <returns>False when the gold does not reach the cost.</returns>
+    public static bool Step(UpgradeFields hero, int kind, UpgradeQuote quote, Action<int> sendEvent)
+    {
+        if (quote.Cost > GameControl.GetSaveData<BigInteger>("gold")) return false;
+        if (kind is < 1 or > 4) return true;
+        sendEvent(-kind);
+        // The gold as the skills left it: a gold gain made by a skill during the step is kept.
+        var gold = GameControl.GetSaveData<BigInteger>("gold") - quote.Cost;
+        if (gold.Sign < 0)
+        {
+            Log.Warning($"an upgrade step of hero {hero.HeroId} found less gold after its skills than its cost; gold stays at 0");
+            gold = BigInteger.Zero;
+        }
+        GameControl.SetSaveData("gold", gold);
+        GameControl.SetSaveData(hero.lv, Raise(GameControl.GetSaveData<int>(hero.lv)));
+        switch ((UpgradeKind)kind)
+        {
+            case UpgradeKind.Attack:
+                GameControl.SetSaveData(hero.atkLv, Raise(GameControl.GetSaveData<int>(hero.atkLv)));
+                GameControl.SetSaveData(hero.atk, quote.AttackGain + GameControl.GetSaveData<BigInteger>(hero.atk));
+                break;
+            case UpgradeKind.Speed:
+                GameControl.SetSaveData(hero.speedLv, Raise(GameControl.GetSaveData<int>(hero.speedLv)));
+                GameControl.SetSaveData(hero.speed, GameControl.GetSaveData<float>(hero.speed) - quote.SpeedGain);
+                break;
+            case UpgradeKind.Crit:
+                GameControl.SetSaveData(hero.criLv, Raise(GameControl.GetSaveData<int>(hero.criLv)));
+                GameControl.SetSaveData(hero.cri1, GameControl.GetSaveData<float>(hero.cri1) + quote.CritGain);
+                GameControl.SetSaveData(hero.cri2, GameControl.GetSaveData<float>(hero.cri2) + CritExtraStep);
+                break;
+            case UpgradeKind.Deepen:
+                GameControl.SetSaveData(hero.deeponLv, Raise(GameControl.GetSaveData<int>(hero.deeponLv)));
+                GameControl.SetSaveData(hero.damageDeepen, GameControl.GetSaveData<float>(hero.damageDeepen) + DeepenStep);
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>One level more, held at the 32-bit limit instead of wrapping to a negative level.</summary>
+    public static int Raise(int level) => level == int.MaxValue ? level : level + 1;
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using Hulao.Platform;
+
+namespace Hulao.Progression;
+
+/// <summary>
+/// The workshop panel: the five stocks, levels and periods, and the price of buying 1, 10 or 100 levels of
+/// the selected workshop, recomputed every frame so that it always matches the stocks on screen.
+/// </summary>
+public sealed class PropertyControl : Component
+{
+    public GameObject? ShuZhiNum, NengLiangNum, LiLiangNum, MinJieNum, ZhiLiNum;
+    public GameObject? ShuZhiLv, NengLiangLv, LiLiangLv, MinJieLv, ZhiLiLv;
+    public GameObject? ShuZhiSec, NengLiangSec, LiLiangSec, MinJieSec, ZhiLiSec;
+    public GameObject? UpDesc;
+    public GameObject? UpCost;
+    public GameObject? UpCostText;
+    /// <summary>The selection marker, moved onto the selected workshop.</summary>
+    public GameObject? Frame;
+    /// <summary>The selected workshop's resource name.</summary>
+    public string propName = "shuZhi";
+    /// <summary>The record name of the resource that pays for it.</summary>
+    public string upNeedName = "gold";
+    /// <summary>How many levels the preview covers: 1, 10 or 100.</summary>
+    public int upTimes = 1;
+    /// <summary>How many of those levels the stock affords now.</summary>
+    public int upTimesTrue;
+    /// <summary>What those affordable levels cost together.</summary>
+    public BigInteger upCostTrue;
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>The whole previewed run's cost, for the panel's look.</summary>
+    public BigInteger UpCostTotal { get; private set; }
+
+    protected internal override void Update() => Preview();
+
+    /// <summary>Refreshes the five workshops' texts and the selected workshop's price.</summary>
+    public void Preview()
+    {
+        ShowWorkshop(0, ShuZhiNum, ShuZhiLv, ShuZhiSec);
+        ShowWorkshop(1, NengLiangNum, NengLiangLv, NengLiangSec);
+        ShowWorkshop(2, LiLiangNum, LiLiangLv, LiLiangSec);
+        ShowWorkshop(3, MinJieNum, MinJieLv, MinJieSec);
+        ShowWorkshop(4, ZhiLiNum, ZhiLiLv, ZhiLiSec);
+
+        var w = Workshops.Find(propName);
+        if (w == null) return;
+        upNeedName = w.PaysWith;
+        UpDesc.SetText(w.UpDesc);
+        upTimesTrue = 0;
+        var quote = Quote(w);
+        upTimesTrue = quote.Affordable;
+        upCostTrue = quote.AffordableCost;
+        UpCostTotal = quote.Total;
+        UpCostText.SetText(w.PayLabel);
+        UpCost.SetText(ComFunc.ChangeUnit(quote.Total.ToString(Inv), true));
+    }
+
+    private WorkshopQuote Quote(Workshop w) => Workshops.Preview(w, GameControl.GetSaveData<int>(w.LevelField), upTimes,
+        GameControl.GetSaveData<int>("rb_weapon18"), GameControl.GetSaveData<BigInteger>(w.PaysWith));
+
+    private static void ShowWorkshop(int index, GameObject? stock, GameObject? level, GameObject? period)
+    {
+        var w = Workshops.All[index];
+        stock.SetText(ComFunc.ChangeUnit(GameControl.GetSaveData<BigInteger>(w.Resource).ToString(Inv), true));
+        level.SetText("Lv " + GameControl.GetSaveData<int>(w.LevelField).ToString(Inv));
+        period.SetText(GameControl.GetSaveData<int>(w.PeriodField).ToString(Inv) + "s");
+    }
+
+    /// <summary>Selects a workshop and moves the frame onto its marker under "Anim/".</summary>
+    public void OnBtnChooseProperty(string mPropName)
+    {
+        var marker = GameObject.Find("Anim/" + mPropName);
+        if (marker == null) Log.Warning($"PropertyControl: no marker Anim/{mPropName}");
+        else if (Frame != null) Frame.WorldPosition = marker.WorldPosition;
+        propName = mPropName;
+    }
+
+    /// <summary>The multiplier: 1 → 10 → 100 → 1, with its label.</summary>
+    public void OnBtnUpAdjust(GameObject text)
+    {
+        (upTimes, var label) = upTimes switch { 1 => (10, "×10"), 10 => (100, "×100"), _ => (1, "×1") };
+        text.SetText(label);
+    }
+
+    /// <summary>
+    /// Buys the affordable part of the previewed run. The run is priced again from the stocks of this moment, so
+    /// that a stock spent since the last preview is never overdrawn.
+    /// </summary>
+    public void OnBtnUp(GameObject text)
+    {
+        var w = Workshops.Find(propName);
+        if (w == null)
+        {
+            Log.Warning($"PropertyControl: '{propName}' names no workshop");
+            return;
+        }
+        var quote = Quote(w);
+        upTimesTrue = quote.Affordable;
+        upCostTrue = quote.AffordableCost;
+        var stock = GameControl.GetSaveData<BigInteger>(w.PaysWith);
+        int level = GameControl.GetSaveData<int>(w.LevelField);
+        if (upTimesTrue < 1)
+        {
+            MessageBoxV2.AddMessage("资源不够", 3);
+            return;
+        }
+        GameControl.SetSaveData(w.PaysWith, stock - upCostTrue);
+        GameControl.SetSaveData(w.LevelField, Workshops.Raised(level, upTimesTrue));
+        if (upTimesTrue != upTimes)
+        {
+            upTimes = 1;
+            text.SetText("×1");
+        }
+        MessageBoxV2.AddMessage("等级提升：" + upTimesTrue.ToString(Inv), 3);
+    }
+}

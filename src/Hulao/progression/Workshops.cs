@@ -1,0 +1,101 @@
+namespace Hulao.Progression;
+
+/// <summary>
+/// One workshop: the resource it produces, what a level costs and in which resource. Its record fields are
+/// the resource name + "Lv", "Sec" and "Perc".
+/// </summary>
+public sealed record Workshop(string Resource, string Title, string UpDesc, string PaysWith, string PayLabel, int BaseCost, float Growth)
+{
+    public string LevelField { get; } = Resource + "Lv";
+    public string PeriodField { get; } = Resource + "Sec";
+    public string BonusField { get; } = Resource + "Perc";
+    /// <summary>Weapon 18 cheapens the branch workshop only.</summary>
+    public bool CheapenedByWeapon18 => Resource == "shuZhi";
+}
+
+/// <summary>What buying a run of workshop levels costs: the whole run, and how many of its levels the stock affords.</summary>
+public readonly record struct WorkshopQuote(BigInteger Total, int Affordable, BigInteger AffordableCost);
+
+/// <summary>
+/// The five workshops and their rules. Gold buys branch levels, branches buy energy levels, energy buys the
+/// three attribute workshops; each level costs a little more than the last.
+/// </summary>
+public static class Workshops
+{
+    /// <summary>
+    /// Levels past this are priced as this one: the price there has over a thousand digits, and a damaged
+    /// save's level near the 32-bit limit must not make the preview build numbers of many millions of digits.
+    /// </summary>
+    public const int ExponentCap = 100_000;
+
+    /// <summary>The five workshops in panel order; the growths are single-precision floats, widened for the powers.</summary>
+    public static readonly IReadOnlyList<Workshop> All = new Workshop[]
+    {
+        new("shuZhi", "树枝厂", "升级 树枝厂 需要：", "gold", "金币", 50, 1.03f),
+        new("nengLiang", "能量工坊", "升级 能量工坊 需要：", "shuZhi", "树枝", 25, 1.03f),
+        new("liLiang", "力量工坊", "升级 力量 需要：", "nengLiang", "能量", 20, 1.02f),
+        new("minJie", "敏捷工坊", "升级 敏捷 需要：", "nengLiang", "能量", 20, 1.02f),
+        new("zhiLi", "智力工坊", "升级 智力 需要：", "nengLiang", "能量", 20, 1.02f),
+    };
+
+    /// <summary>The workshop producing <paramref name="resource"/>, or null.</summary>
+    public static Workshop? Find(string resource)
+    {
+        foreach (var w in All) if (w.Resource == resource) return w;
+        return null;
+    }
+
+    /// <summary>Whether the producer's whole second <paramref name="second"/> is a production tick; a period of 0 or less never produces.</summary>
+    public static bool Produces(int second, int period) => second != 0 && period > 0 && second % period == 0;
+
+    /// <summary>
+    /// The amount one tick produces before weapon 3: level × (int(bonus × 100) + 100) / 100, in 64 bits so that a
+    /// high level cannot wrap. A workshop never takes from its stock: a negative level or bonus produces 0.
+    /// </summary>
+    public static long Gain(int level, float bonus)
+    {
+        float scaled = bonus * 100f;
+        long percent = (long)(int)scaled + 100;
+        long gain = level * percent / 100;
+        return Math.Max(gain, 0);
+    }
+
+    /// <summary>
+    /// The cost of the workshop's level <paramref name="exponent"/> (its current level plus the place in the run):
+    /// B × int(g^n × 100000) / 100000, and for the branch workshop times weapon 18's <paramref name="factor"/>.
+    /// </summary>
+    public static BigInteger StepCost(Workshop w, long exponent, double factor)
+    {
+        long n = Math.Clamp(exponent, 0, ExponentCap);
+        double g = w.Growth;
+        double power = Math.Pow(g, n) * 100000.0;
+        var t = double.IsInfinity(power) ? FixedPoint.PowBeyondDouble(g, n, 100000.0) : new BigInteger(power);
+        var c = w.BaseCost * t / 100000;
+        return w.CheapenedByWeapon18 ? FixedPoint.Scale(c, factor) : c;
+    }
+
+    /// <summary>
+    /// The cost of <paramref name="times"/> levels from <paramref name="level"/>, and how many of them the stock
+    /// buys: a running total strictly below the stock affords its levels.
+    /// </summary>
+    public static WorkshopQuote Preview(Workshop w, int level, int times, int weapon18, BigInteger stock)
+    {
+        double factor = w.CheapenedByWeapon18 ? Weapons.CheapenFactor(weapon18) : 1.0;
+        var total = BigInteger.Zero;
+        int affordable = 0;
+        var affordableCost = BigInteger.Zero;
+        for (int k = 0; k < times; k++)
+        {
+            total += StepCost(w, (long)level + k, factor);
+            if (total < stock)
+            {
+                affordable = k + 1;
+                affordableCost = total;
+            }
+        }
+        return new WorkshopQuote(total, affordable, affordableCost);
+    }
+
+    /// <summary>The level after buying <paramref name="levels"/> more, held at the 32-bit limit.</summary>
+    public static int Raised(int level, int levels) => (int)Math.Min((long)level + levels, int.MaxValue);
+}
