@@ -15,6 +15,9 @@ public class SkillTableTests
     }
 
     [Fact]
+    public void No_skill_is_left_without_its_effect() => Assert.Empty(SkillTable.PendingIds);
+
+    [Fact]
     public void Entries_without_a_body_say_where_the_skill_acts()
     {
         foreach (var e in SkillTable.All.Where(e => e.Trigger is SkillTrigger.Passive or SkillTrigger.CarriedBy))
