@@ -1,54 +1,39 @@
 using System.Numerics;
 using Hulao.Combat;
+using Hulao.Loop;
 using Hulao.Platform;
-using Hulao.Scenes;
 using Hulao.State;
 
 namespace Hulao.Sim;
 
 /// <summary>
-/// The real game scene, headless, on a fixed 60 Hz step, with only what a player can do: tap the boss and
-/// press the game's own buttons. Nothing here computes a rule of the game.
+/// The headless game as a bot sees it: the real game scene on a fixed 60 Hz step with only what a player can
+/// do — tap the boss, press the game's own buttons, open its panels. Nothing here computes a rule of the game.
 /// </summary>
 public sealed class SimGame : IDisposable
 {
-    public const float Step = 1f / 60f;
-
-    private readonly IPreferenceStore _store;
+    private HeadlessGame _game;
 
     public SimGame(SimOptions options)
     {
-        Global.ResetForNewRun();
-        Log.EchoToConsole = false;
         if (options.Store == "sqlite")
         {
             Directory.CreateDirectory(options.OutDir);
             var path = Path.Combine(options.OutDir, "save.db");
             foreach (var f in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
                 if (File.Exists(f)) File.Delete(f);
-            _store = SqlitePreferenceStore.Open(path);
+            _game = HeadlessGame.OnSaveFile(path, options.Seed, feedback: false).Start();
         }
-        else _store = new MemoryPreferenceStore();
-        Preferences.Store = _store;
-        Engine = new Engine(options.Seed, new AppInfo());
-        GameContent.Install(Engine);
-        Host = new HeadlessHost(Engine, Step);
-        Engine.LoadScene(GameContent.GameScene);
-        Host.Frame();
-        // Keep the feedback texts out of the simulation: they only decorate.
-        foreach (var name in new[] { "isHeroNormalDamageShow", "isHeroSkillDamageShow", "isHeroSkillBuffShow", "isBossDamageShow" })
-            if (GameControl.HasSaveData(name)) GameControl.SetSaveData(name, 0);
+        else _game = new HeadlessGame(options.Seed, feedback: false).Start();
         CloseDialogs();
     }
 
-    public Engine Engine { get; }
-    public HeadlessHost Host { get; }
-    public IPreferenceStore Store => _store;
-    public Scene Scene => Engine.ActiveScene!;
-    public Hulao.Loop.Main Main => Engine.FindObjectOfType<Hulao.Loop.Main>()!;
-    public double Seconds => Engine.Clock.Time;
+    public Engine Engine => _game.Engine;
+    public Scene Scene => _game.Scene;
+    public Main Main => _game.Main;
+    public IPreferenceStore Store => _game.Store;
 
-    public void Frame() => Host.Frame();
+    public void Frame() => _game.Frame();
 
     /// <summary>A press on the middle of the boss; the next frame turns it into click damage.</summary>
     public void TapBoss()
@@ -59,7 +44,7 @@ public sealed class SimGame : IDisposable
         Engine.Input.TapMouse(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
     }
 
-    /// <summary>The hero components in id order, bought or not.</summary>
+    /// <summary>The hero cards in id order, bought or not.</summary>
     public IEnumerable<HeroControl> Heroes =>
         Main.heroObjs.Select(o => o.GetComponent<HeroControl>()).OfType<HeroControl>();
 
@@ -68,14 +53,13 @@ public sealed class SimGame : IDisposable
     /// <summary>Presses the buy button on a hero's card, as a player would.</summary>
     public bool PressBuy(int heroId)
     {
-        var card = Hero(heroId)?.GameObject;
-        var button = card?.Find("Lock/BuyButton")?.GetComponent<Button>();
+        var button = Hero(heroId)?.Lock?.Find("BuyButton")?.GetComponent<Button>();
         if (button == null || !button.IsActiveAndEnabled) return false;
         button.Click();
         return true;
     }
 
-    /// <summary>Presses any button found by its scene path.</summary>
+    /// <summary>Presses a button found by its scene path; false when it is not there or not shown.</summary>
     public bool Press(string path)
     {
         var button = Scene.Find(path)?.GetComponent<Button>();
@@ -84,20 +68,21 @@ public sealed class SimGame : IDisposable
         return true;
     }
 
+    /// <summary>Finds the first active component of a kind in the scene (a panel the bot works with).</summary>
+    public T? Find<T>() where T : Component => Engine.FindObjectOfType<T>();
+
+    /// <summary>Opens a dialog by name, as the settings menu's buttons do.</summary>
+    public GameObject? OpenDialog(string name) => _game.OpenDialog(name);
+
     /// <summary>Closes whatever dialog is open, the way a player dismisses it.</summary>
     public void CloseDialogs()
     {
-        var open = Scene.Roots.SelectMany(r => r.SelfAndDescendants())
-            .Select(o => o.GetComponent<Hulao.UI.CommonDialog>()).OfType<Hulao.UI.CommonDialog>().ToList();
-        foreach (var dialog in open)
-            GameObject.Destroy(dialog.GameObject.Parent ?? dialog.GameObject);
+        var open = Scene.AllObjects().Select(o => o.GetComponent<Hulao.UI.CommonDialog>()).OfType<Hulao.UI.CommonDialog>().ToList();
+        foreach (var dialog in open) GameObject.Destroy(dialog.GameObject.Parent ?? dialog.GameObject);
     }
 
     public static BigInteger Gold => Global.SaveData.gold;
     public static int BossId => Global.SaveData.bossId;
 
-    public void Dispose()
-    {
-        (_store as IDisposable)?.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }
