@@ -31,7 +31,7 @@ internal static class MainScene
         LayHeroList(heroPage, main, mainObject, bossHud);
         LayPlaceholderPage(pagesContent, "Property", "属性", "五座工坊生产树枝、能量、力量、敏捷与智力。", Theme.Jade);
         LayPlaceholderPage(pagesContent, "Weapon", "装备", "神兵利器可在商城中获得，用芒果升级。", Theme.Violet);
-        LayPlaceholderPage(pagesContent, "Shop", "商城", "观看视频领取芒果，购买装备、武将与离线时间。", Theme.Gold);
+        ShopPage.Build(Page(pagesContent, "Shop"), mainObject);
         var settings = Page(pagesContent, "SetUp");
         UiTemplates.BuildSettingsPage(settings);
 
