@@ -87,7 +87,7 @@ public static partial class ComFunc
         var run = Requests;
         if (run.RewardRequest is { IsCompleted: false })
         {
-            Log.Info("offline reward: a request is already waiting for its answer");
+            Log.Info("time away: a request is already waiting for its answer");
             yield break;
         }
         // Taken before the request: a save of the ticker may land while this one waits.
@@ -97,7 +97,7 @@ public static partial class ComFunc
         var answer = request.Result;
         if (answer.ServerTime is not { } now)
         {
-            Log.Warning("offline reward: " + answer.Problem);
+            Log.Warning("time away: " + answer.Problem);
             MessageBoxV2.AddMessage(NetworkFailedToast, 3f);
             yield break;
         }
@@ -108,7 +108,7 @@ public static partial class ComFunc
         }
         if (!TryReadServerTime(last, out var then))
         {
-            Log.Warning($"offline reward: the stored server time '{last}' cannot be read; no reward, as after a failed request");
+            Log.Warning($"time away: the stored server time '{last}' cannot be read; no reward, as after a failed request");
             MessageBoxV2.AddMessage(LastOfflineFailedToast, 3f);
             yield break;
         }
@@ -116,7 +116,7 @@ public static partial class ComFunc
         if (seconds > int.MaxValue || seconds < int.MinValue)
         {
             // Sixty-eight years apart: one of the two clocks is wrong, and the time away cannot be counted.
-            Log.Warning($"offline reward: the server time {ServerTimeText(now)} is too far from the stored {last}");
+            Log.Warning($"time away: the server time {ServerTimeText(now)} is too far from the stored {last}");
             MessageBoxV2.AddMessage(NetworkFailedToast, 3f);
             yield break;
         }
@@ -150,7 +150,7 @@ public static partial class ComFunc
             return;
         }
         // Whatever was spent or counted for this reward is already gone: pay it even if it cannot be shown.
-        Log.Error("offline reward: the dialog has no OfflineReward component; paid without showing it");
+        Log.Error("time away: the dialog has no OfflineReward component; paid without showing it");
         OfflineEarnings.Pay(secend);
     }
 

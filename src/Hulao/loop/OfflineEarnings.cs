@@ -40,7 +40,7 @@ public static class OfflineEarnings
             var speed = UsableSpeed(GameControl.GetSaveData<float>(fields.speed));
             var perSecond = DamagePerSecond(attack, speed);
             if (heroes.TryGetValue(id, out var control)) sumDamage += control.Damage(perSecond * secend, 0);
-            else Log.Warning($"offline reward: no hero view for {id}; its damage is not dealt");
+            else Log.Warning($"time away: no hero view for {id}; its damage is not dealt");
             sumAttack += attack;
 
             var attacks = Attacks(secend, speed);
@@ -124,7 +124,7 @@ public static class OfflineEarnings
         var bonus = GameControl.GetSaveData<float>(resource + "Perc");
         if (period <= 0)
         {
-            Log.Warning($"offline reward: {resource}Sec is {period}; that workshop produces nothing");
+            Log.Warning($"time away: {resource}Sec is {period}; that workshop produces nothing");
             return BigInteger.Zero;
         }
         var amount = (BigInteger)secend * level / period * Truncate(bonus * 1000f + 1000f) / 1000;
