@@ -41,20 +41,15 @@ public sealed class OfflineReward : Component, IPointerEnterHandler, IPointerExi
     private static void Show(GameObject? line, BigInteger amount)
         => line.SetText(ComFunc.ChangeUnit(amount.ToString(CultureInfo.InvariantCulture), true));
 
-    /// <summary>"离线 1天2小时3分4秒", leaving out the units in front of the first that is not zero.</summary>
+    /// <summary>"离线 1天2小时3分4秒", leaving out the units that are zero.</summary>
     public static string AwayText(int secend)
     {
         var s = Math.Max(0L, secend);
         var parts = new (long Amount, string Unit)[] { (s / 86400, "天"), (s / 3600 % 24, "小时"), (s / 60 % 60, "分"), (s % 60, "秒") };
         var text = new System.Text.StringBuilder("离线 ");
-        var started = false;
         foreach (var (amount, unit) in parts)
-        {
-            if (amount == 0 && !started) continue;
-            started = true;
-            text.Append(amount.ToString(CultureInfo.InvariantCulture)).Append(unit);
-        }
-        if (!started) text.Append("0秒");
+            if (amount > 0) text.Append(amount.ToString(CultureInfo.InvariantCulture)).Append(unit);
+        if (s == 0) text.Append("0秒");
         return text.ToString();
     }
 
