@@ -65,13 +65,19 @@ internal sealed class TimeAway : IDisposable
         return frames;
     }
 
-    public static OfflineReward? OfflineDialog(GameFixture game)
-        => game.Find("Canvas").FindChild("OfflineReward")?.GetComponentInChildren<OfflineReward>();
+    public static OfflineReward? OfflineDialog(GameFixture game) => OfflineDialog(game.Engine);
+
+    public static OfflineReward? OfflineDialog(Engine engine)
+        => Canvas(engine).FindChild("OfflineReward")?.GetComponentInChildren<OfflineReward>();
+
+    private static GameObject Canvas(Engine engine) => engine.ActiveScene!.Find("Canvas") ?? throw new InvalidOperationException("no canvas");
 
     /// <summary>The texts of the toasts on screen, oldest first.</summary>
-    public static IReadOnlyList<string> Toasts(GameFixture game)
+    public static IReadOnlyList<string> Toasts(GameFixture game) => Toasts(game.Engine);
+
+    public static IReadOnlyList<string> Toasts(Engine engine)
     {
-        var box = game.Find("Canvas").FindChild(MessageBoxV2.BoxName);
+        var box = Canvas(engine).FindChild(MessageBoxV2.BoxName);
         if (box == null) return Array.Empty<string>();
         return box.Children.Where(t => !t.IsDestroyed).Select(Hulao.Tests.UI.UiStage.ToastText).ToArray();
     }
