@@ -27,9 +27,9 @@ public sealed class Reborn : Component
     {
         if (Global.isReborning) return;
         var reduce = ComFunc.SaturatingInt((long)Global.SaveData.rb_mangGuoReduce + Global.SaveData.rb_mangGuoReduceTemp);
-        // Moved in the record only: the reborn's save writes every kept field in the same commit as the wipe, so
-        // a crash leaves the old run or the new one. Written on their own first, a crash between the two writes
-        // would count the reduction twice, and one between them and the save would keep it pending as well.
+        // Moved in the record only: the reborn's save writes every kept field in the same commit as the wipe, so a
+        // crash leaves the old run or the new one. Written and committed on their own first, a crash between the
+        // two writes would count the reduction twice.
         Global.SaveData.rb_mangGuoReduce = reduce;
         Global.SaveData.rb_mangGuoReduceTemp = 0;
         GameControl.DataInit(true);
