@@ -66,11 +66,11 @@ internal static class ShopPage
             picture.Sprite = UIResourceLoadManager.Instance.LoadSprite("Heros", offer.HeroId.ToString(CultureInfo.InvariantCulture));
 
             var heroName = HeroMgr.GetInfo(offer.HeroId)?.name ?? offer.HeroId.ToString(CultureInfo.InvariantCulture);
-            var nameText = Scenes.Build.Label(cell, "Name", heroName, 36, 26, 136, 30, Theme.BodySize, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
+            var nameText = Scenes.Build.Label(cell, "Name", heroName, 36, 28, 136, 28, Theme.BodySize - 2, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
             nameText.ShrinkToFit = true;
             nameText.Wrap = false;
-            Scenes.Build.Label(cell, "Price", MangoPrice(offer.Cost), 36, 0, 136, 22, 18, Mango, TextAnchor.MiddleLeft);
-            var button = Scenes.Build.Button(cell, "BtnHeroBuy", BtnHeroBuy.BuyLabel, 36, -26, 136, 34, Mango, Theme.SmallSize);
+            Scenes.Build.Label(cell, "Price", MangoPrice(offer.Cost), 36, 5, 136, 20, 17, Mango, TextAnchor.MiddleLeft);
+            var button = Scenes.Build.Button(cell, "BtnHeroBuy", BtnHeroBuy.BuyLabel, 36, -25, 136, 30, Mango, Theme.SmallSize - 1);
             Bind(button, shop, offer.Command);
             var buy = button.GameObject.AddComponent<BtnHeroBuy>();
             buy.heroId = offer.HeroId.ToString(CultureInfo.InvariantCulture);

@@ -10,7 +10,7 @@ internal static class OfflineRewardDialog
     {
         ("Gold", "金币", Theme.Gold, (r, o) => r.GoldObj = o),
         ("ShuZhi", "树枝", Color.Rgb(0x8A6A3C), (r, o) => r.ShuZhiObj = o),
-        ("NengLiang", "能量", Theme.Azure, (r, o) => r.NengLiangObj = o),
+        ("NengLiang", "能量", Color.Rgb(0x2FB3C4), (r, o) => r.NengLiangObj = o),
         ("LiLiang", "力量", Theme.Strength, (r, o) => r.LiLiangObj = o),
         ("MinJie", "敏捷", Theme.Agility, (r, o) => r.MinJieObj = o),
         ("ZhiLi", "智力", Theme.Intelligence, (r, o) => r.ZhiLiObj = o),
@@ -20,7 +20,7 @@ internal static class OfflineRewardDialog
 
     public static GameObject Build()
     {
-        var parts = DialogFrame.Build("OfflineReward", "离线奖励", new Vector2(600, 760), DialogFrame.OfflineBackdropName, closesOnBackdrop: false);
+        var parts = DialogFrame.Build("OfflineReward", "离线奖励", new Vector2(600, 640), DialogFrame.OfflineBackdropName, closesOnBackdrop: false);
         var panel = parts.Panel;
         var reward = panel.AddComponent<OfflineReward>();
         var top = DialogFrame.ContentTop(panel);

@@ -50,15 +50,17 @@ internal static class RewardDialogs
 
     public static GameObject BuildExchangeCode()
     {
-        var parts = DialogFrame.Build("ExchangeCode", "兑换码", new Vector2(600, 480));
+        var parts = DialogFrame.Build("ExchangeCode", "兑换码", new Vector2(600, 440));
         var panel = parts.Panel;
         var exchange = panel.AddComponent<ExchangeCode>();
         var top = DialogFrame.ContentTop(panel);
-        UiTemplates.MakeText(panel, "Note", "输入兑换码领取芒果或魔晶，每个兑换码只能使用一次（区分大小写）", new Vector2(520, 64), Theme.SmallSize, Theme.InkSoft)
-            .GameObject.At(0, top - 32);
+        UiTemplates.MakeText(panel, "Note", "输入兑换码领取芒果或魔晶", new Vector2(520, 30), Theme.BodySize, Theme.Ink)
+            .GameObject.At(0, top - 20);
+        UiTemplates.MakeText(panel, "Rule", "每个兑换码只能使用一次，区分大小写", new Vector2(520, 30), Theme.SmallSize, Theme.InkSoft)
+            .GameObject.At(0, top - 54);
 
         var box = UiTemplates.MakePanel(panel, "InputField", new Vector2(460, 66), Color.Rgb(0xFBF5E6), 14f, Theme.InkSoft);
-        box.GameObject.At(0, top - 126);
+        box.GameObject.At(0, top - 120);
         var field = box.GameObject.AddComponent<InputField>();
         field.Placeholder = "请输入兑换码";
         field.TextColor = Theme.Ink;
@@ -68,24 +70,24 @@ internal static class RewardDialogs
         exchange.InputFieldObj = box.GameObject;
 
         var confirm = UiTemplates.MakeButton(panel, "BtnYes", "兑换", new Vector2(220, 66), Theme.Vermilion, Theme.HeadingSize - 2);
-        confirm.GameObject.At(0, top - 226);
+        confirm.GameObject.At(0, top - 214);
         confirm.OnClick.Add(exchange.BtnYes);
         return parts.Root;
     }
 
     public static GameObject BuildReborn()
     {
-        var parts = DialogFrame.Build("Reborn", "转生", new Vector2(620, 700));
+        var parts = DialogFrame.Build("Reborn", "转生", new Vector2(620, 620));
         var panel = parts.Panel;
         var reborn = panel.AddComponent<Reborn>();
         var top = DialogFrame.ContentTop(panel);
-        DialogFrame.Body(panel, "Explain", RebornText, top, 220, Theme.BodySize - 2);
+        DialogFrame.Body(panel, "Explain", RebornText, top, 150, Theme.BodySize - 2);
 
-        reborn.MangGuoReduce = NumberRow(panel, "Permanent", "永久芒果减免", top - 262);
-        reborn.MangGuoReduceTemp = NumberRow(panel, "Pending", "本轮可得减免", top - 346);
+        reborn.MangGuoReduce = NumberRow(panel, "Permanent", "永久芒果减免", top - 206);
+        reborn.MangGuoReduceTemp = NumberRow(panel, "Pending", "本轮可得减免", top - 290);
 
         var button = UiTemplates.MakeButton(panel, "BtnReborn", "转生", new Vector2(240, 72), Theme.Vermilion, Theme.HeadingSize);
-        button.GameObject.At(0, top - 450);
+        button.GameObject.At(0, top - 386);
         button.OnClick.Add(reborn.onBtnReborn);
         return parts.Root;
     }
