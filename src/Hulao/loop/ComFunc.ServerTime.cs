@@ -92,6 +92,7 @@ public static partial class ComFunc
         }
         // Taken before the request: a save of the ticker may land while this one waits.
         var last = GameControl.GetSaveData<string>("rb_serverTime");
+        var ticket = ++run.SavesStarted;
         var request = run.RewardRequest = TimeSource.Ask();
         yield return new WaitForTask(request);
         var answer = request.Result;
@@ -121,7 +122,10 @@ public static partial class ComFunc
             yield break;
         }
         PayTimeAway((int)seconds);
-        // A second reward started before the ticker's next save must not pay the same time again.
+        // A second reward started before the ticker's next save must not pay the same time again; a newer save
+        // of the ticker that came back first is kept.
+        if (ticket < run.LastSaveTaken) yield break;
+        run.LastSaveTaken = ticket;
         GameControl.SetSaveData("rb_serverTime", ServerTimeText(now));
     }
 

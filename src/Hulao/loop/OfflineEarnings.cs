@@ -113,8 +113,9 @@ public static class OfflineEarnings
     internal static BigInteger AttributeGain(int weapon, BigInteger attacks)
         => BigInteger.Max(BigInteger.Zero, Truncate(Weapons.Bonus(weapon)) * attacks);
 
-    /// <summary>Weapon 1's gold figure: ΣA / 24 × B(v × 10000) / 10000 (0 without the weapon, whose v is then 0).</summary>
-    internal static BigInteger GoldTouch(BigInteger sumAttack) => sumAttack / 24 * Truncate(Weapons.Bonus(1) * 10000f) / 10000;
+    /// <summary>Weapon 1's gold figure: ΣA / 24 × B(v × 10000) / 10000, 0 without the weapon.</summary>
+    internal static BigInteger GoldTouch(BigInteger sumAttack)
+        => Weapons.Owned(1) ? sumAttack / 24 * Truncate(Weapons.Bonus(1) * 10000f) / 10000 : BigInteger.Zero;
 
     /// <summary>What a workshop produces in the time away: secend × Lv / Sec × B(Perc × 1000 + 1000) / 1000.</summary>
     internal static BigInteger Production(string resource, int secend)

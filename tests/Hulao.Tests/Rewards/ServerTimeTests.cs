@@ -199,6 +199,26 @@ public class ServerTimeTests
         WaitFor(game, () => Toasts(game).Contains(ComFunc.TooShortToast), "the second reward's answer");
     }
 
+    [Fact]
+    public void ARewardAskedForWhileAnotherWaitsForItsAnswerPaysNothingMore()
+    {
+        using var away = new TimeAway();
+        var game = away.RestartAfter(TimeSpan.FromHours(1), () =>
+        {
+            away.Server.Mode = TimeServerMode.Slow;
+            away.Server.SlowDelay = TimeSpan.FromSeconds(0.5);
+        });
+        var second = game.Main.StartCoroutine(ComFunc.GetOfflineReward());
+        Assert.True(second.IsDone);
+        WaitForAnswer(game);
+        Thread.Sleep(700);
+        game.Host.Frames(5);
+
+        Assert.Single(game.Find("Canvas").Children, c => c.Name == "OfflineReward");
+        Assert.Contains(Log.RecentLines, l => l.Contains("already waiting"));
+        Assert.Equal(-3600, Global.SaveData.rb_dailyRewardTime);
+    }
+
     [Theory]
     [InlineData("Sat, 01 Mar 2025 04:00:00 GMT", true, "2025-03-01T04:00:00")]
     [InlineData("Sat, 01 Mar 2025 04:00:00 UTC", false, null)]
