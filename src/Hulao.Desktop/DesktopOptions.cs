@@ -24,6 +24,10 @@ internal sealed class DesktopOptions
     public string? FirstScene { get; private init; }
     /// <summary>--measure: start-up and frame times are printed when the window closes.</summary>
     public bool Measure { get; private init; }
+    /// <summary>The server whose clock measures time away (--time-url or HULAO_TIME_URL); the game's default when null.</summary>
+    public Uri? TimeUrl { get; private init; }
+    /// <summary>A HULAO_TIME_URL that is no web address; the game keeps its default and logs it.</summary>
+    public string? IgnoredTimeUrl { get; private init; }
     /// <summary>--size WIDTHxHEIGHT: the window's size in pixels.</summary>
     public int WindowWidth { get; private init; } = 540;
     public int WindowHeight { get; private init; } = 960;
@@ -34,7 +38,7 @@ internal sealed class DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        string? screenshot = null, font = null, scene = null;
+        string? screenshot = null, font = null, scene = null, timeUrl = null;
         int frames = 120, width = 540, height = 960;
         bool demo = false, measure = false, framesGiven = false, noAudio = false, uncapped = false, sizeGiven = false;
         for (int i = 0; i < args.Count; i++)
@@ -49,6 +53,7 @@ internal sealed class DesktopOptions
                 case "--demo": demo = true; break;
                 case "--scene": scene = Value(args, ref i); break;
                 case "--measure": measure = true; break;
+                case Hulao.Loop.TimeSource.UrlSwitch: timeUrl = Value(args, ref i); break;
                 case "--size":
                     var parts = Value(args, ref i).Split('x');
                     if (parts.Length != 2 || !TryPositive(parts[0], out width) || !TryPositive(parts[1], out height))
@@ -58,6 +63,17 @@ internal sealed class DesktopOptions
             }
         }
         if (string.IsNullOrEmpty(font)) font = environment("HULAO_FONT");
+        Uri? timeSource = null;
+        string? ignoredTimeUrl = null;
+        if (timeUrl != null && !Hulao.Loop.TimeSource.TryParseUrl(timeUrl, out timeSource))
+            throw new ArgumentException($"--time-url expects an http or https address such as {Hulao.Loop.TimeSource.DefaultUrl}, not '{timeUrl}'");
+        // A stray environment variable should not keep the game from starting: it is reported and passed over.
+        var fromEnvironment = timeUrl == null ? environment(Hulao.Loop.TimeSource.UrlVariable) : null;
+        if (!string.IsNullOrEmpty(fromEnvironment) && !Hulao.Loop.TimeSource.TryParseUrl(fromEnvironment, out timeSource))
+        {
+            ignoredTimeUrl = fromEnvironment;
+            timeSource = null;
+        }
         return new DesktopOptions
         {
             ScreenshotPath = screenshot,
@@ -66,6 +82,8 @@ internal sealed class DesktopOptions
             Demo = demo,
             FirstScene = scene,
             Measure = measure,
+            TimeUrl = timeSource,
+            IgnoredTimeUrl = ignoredTimeUrl,
             WindowWidth = width,
             WindowHeight = height,
             SizeGiven = sizeGiven,

@@ -279,6 +279,17 @@ public sealed class Engine
         if (!_inFrame && delay <= 0) RunDestroys();
     }
 
+    /// <summary>Routines that have not finished yet.</summary>
+    public int RunningRoutineCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _routines) if (!r.IsDone) n++;
+            return n;
+        }
+    }
+
     /// <summary>Whether the object is waiting to be destroyed (a dialog on its way out, say).</summary>
     public bool IsDestroyScheduled(GameObject obj)
     {

@@ -109,6 +109,9 @@ public sealed class EventSystem
                 KeysTakenByField = true;
                 if (input.TypedText.Length > 0) _focused.Type(input.TypedText);
                 if (input.GetKeyDown(Key.Backspace)) _focused.Backspace();
+                if (input.GetKeyDown(Key.Delete)) _focused.Delete();
+                if (input.GetKeyDown(Key.Left)) _focused.MoveCaret(-1);
+                if (input.GetKeyDown(Key.Right)) _focused.MoveCaret(1);
                 if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) Defocus();
             }
         }

@@ -131,6 +131,8 @@ public sealed class Toggle : Selectable
 
 public sealed class InputField : Selectable
 {
+    private int _caret;
+
     public string Text { get; set; } = "";
     public string Placeholder { get; set; } = "";
     public int CharacterLimit { get; set; } = 32;
@@ -139,25 +141,68 @@ public sealed class InputField : Selectable
     public float FontSize { get; set; } = 26f;
     public Color TextColor { get; set; } = Color.Black;
 
-    internal override void OnPointerClick() => IsFocused = true;
+    /// <summary>Where typing goes: the number of UTF-16 units before the caret, never inside a surrogate pair.</summary>
+    public int CaretPosition
+    {
+        get => WholeCharacter(Math.Clamp(_caret, 0, Text.Length), backwards: true);
+        set => _caret = WholeCharacter(Math.Clamp(value, 0, Text.Length), backwards: true);
+    }
+
+    internal override void OnPointerClick()
+    {
+        IsFocused = true;
+        _caret = Text.Length;
+    }
 
     internal void Type(string chars)
     {
-        foreach (var ch in chars)
+        var at = CaretPosition;
+        var added = new System.Text.StringBuilder();
+        for (int i = 0; i < chars.Length; i++)
         {
+            var ch = chars[i];
             if (char.IsControl(ch)) continue;
-            if (Text.Length >= CharacterLimit) break;
-            Text += ch;
+            // A pair is taken whole or not at all; a lone half is dropped.
+            var pair = char.IsHighSurrogate(ch) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1]);
+            if (char.IsSurrogate(ch) && !pair) continue;
+            var length = pair ? 2 : 1;
+            if (Text.Length + added.Length + length > CharacterLimit) break;
+            added.Append(chars, i, length);
+            i += length - 1;
         }
+        Text = Text.Insert(at, added.ToString());
+        _caret = at + added.Length;
     }
 
     internal void Backspace()
     {
-        if (Text.Length == 0) return;
-        // Do not split a surrogate pair.
-        var cut = Text.Length >= 2 && char.IsLowSurrogate(Text[^1]) ? 2 : 1;
-        Text = Text[..^cut];
+        var at = CaretPosition;
+        if (at == 0) return;
+        var cut = at >= 2 && char.IsLowSurrogate(Text[at - 1]) && char.IsHighSurrogate(Text[at - 2]) ? 2 : 1;
+        Text = Text.Remove(at - cut, cut);
+        _caret = at - cut;
     }
+
+    /// <summary>Removes the character after the caret.</summary>
+    internal void Delete()
+    {
+        var at = CaretPosition;
+        if (at >= Text.Length) return;
+        var cut = at + 1 < Text.Length && char.IsHighSurrogate(Text[at]) && char.IsLowSurrogate(Text[at + 1]) ? 2 : 1;
+        Text = Text.Remove(at, cut);
+    }
+
+    /// <summary>Moves the caret one character left (−1) or right (+1).</summary>
+    internal void MoveCaret(int direction)
+    {
+        var at = CaretPosition;
+        _caret = direction < 0
+            ? WholeCharacter(Math.Max(0, at - 1), backwards: true)
+            : WholeCharacter(Math.Min(Text.Length, at + 1), backwards: false);
+    }
+
+    private int WholeCharacter(int at, bool backwards)
+        => at > 0 && at < Text.Length && char.IsLowSurrogate(Text[at]) && char.IsHighSurrogate(Text[at - 1]) ? (backwards ? at - 1 : at + 1) : at;
 
     internal void EndEdit()
     {

@@ -49,7 +49,20 @@ public sealed class GameFixture
     public static GameFixture SavedGame(int seed = 7, float frameTime = 1f / 60f)
     {
         var first = new GameFixture(seed).StartGame();
-        return new GameFixture(seed, first.Store, frameTime: frameTime).StartGame();
+        var game = new GameFixture(seed, first.Store, frameTime: frameTime).StartGame();
+        game.SettleTimeAway();
+        return game;
+    }
+
+    /// <summary>
+    /// Lets the start-up's time-away request come back (from the closed test time source, at once) and its
+    /// toast be shown, so that a test of something else starts from a quiet screen.
+    /// </summary>
+    public void SettleTimeAway()
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (Hulao.ComFunc.TimeAwayPending && DateTime.UtcNow < until) Thread.Sleep(1);
+        Host.Frame();
     }
 
     /// <summary>The fight of all 31 owned heroes (see <see cref="HeadlessGame.AllHeroesOwned"/>), started, with the named display settings on.</summary>

@@ -85,6 +85,9 @@ internal sealed class InputFeeder
         _typed.Clear();
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
             if (cp is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
+        // Ctrl+V pastes as if typed; the field drops line breaks and what is past its limit.
+        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
+            _typed.Append(Raylib.GetClipboardText_() ?? "");
         input.TypedText = _typed.ToString();
     }
 }

@@ -197,8 +197,8 @@ internal sealed class SceneRenderer : IDisposable
         var color = showPlaceholder ? field.TextColor.WithAlpha(field.TextColor.A * 0.45f) : field.TextColor;
         var style = new TextStyle(field.FontSize * Math.Abs(field.GameObject.WorldScale.Y), TextAnchor.MiddleLeft, false, false, false, 1.15f, color, null);
 
-        // A text longer than the field scrolls left so that its end (where the caret is) stays in view.
-        var width = showPlaceholder ? 0 : _text.MeasureWidth(value, style, _view.PixelScale, _view.PixelsPerUnit);
+        // A text longer than the field scrolls left so that the caret stays in view.
+        var width = showPlaceholder ? 0 : _text.MeasureWidth(value[..field.CaretPosition], style, _view.PixelScale, _view.PixelsPerUnit);
         var shift = Math.Max(0, width - inner.Width + 2);
         var clipped = PushClip(inner);
         if (clipped && value.Length > 0)

@@ -62,6 +62,8 @@ internal sealed class GameWindow
             try
             {
                 engine = Hulao.Loop.GameBoot.Create(_args);
+                if (_options.TimeUrl != null) Hulao.Loop.TimeSource.Url = _options.TimeUrl;
+                if (_options.IgnoredTimeUrl != null) Log.Warning($"HULAO_TIME_URL '{_options.IgnoredTimeUrl}' is no http or https address; the time source stays {Hulao.Loop.TimeSource.Url}");
             }
             catch (Exception e)
             {

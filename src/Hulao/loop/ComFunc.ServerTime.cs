@@ -1,18 +1,166 @@
 using System.Collections;
+using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Hulao;
 
+/// <summary>The server clock that measures time away, and the offline reward that pays for it.</summary>
 public static partial class ComFunc
 {
-    // The time source and the offline reward come with their own work; until then these routines end at once.
-    public static IEnumerator SaveServerTime()
+    public const string NetworkFailedToast = "当前网络异常，无法获取离线收益";
+    public const string LastOfflineFailedToast = "上次离线过程中网络异常，无法获取离线收益";
+    public const string TooShortToast = "离线时间太短，没有离线收益";
+
+    /// <summary>The stored server time after a failed request.</summary>
+    public const string NoServerTime = "0";
+
+    /// <summary>Longer absences pay; five seconds or less is too short.</summary>
+    public const int ShortestPaidAbsence = 5;
+    /// <summary>The video cooldown never falls below this after an absence.</summary>
+    public const int VideoTimeAfterAbsence = 5;
+
+    /// <summary>
+    /// The stored form of a server time: the same text on every machine and culture, read back to the second.
+    /// </summary>
+    public const string ServerTimeFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss";
+
+    private static readonly CultureInfo HttpDateCulture = CultureInfo.GetCultureInfo("en-US");
+
+    /// <summary>What the requests of one run remember between frames.</summary>
+    private sealed class ClockRequests
     {
-        yield break;
+        public long SavesStarted;
+        public long LastSaveTaken;
+        public string LastSaveProblem = "";
+        public Task<TimeAnswer>? RewardRequest;
     }
 
+    private static readonly ConditionalWeakTable<Engine, ClockRequests> RequestsByRun = new();
+
+    private static ClockRequests Requests => RequestsByRun.GetOrCreateValue(Engine.Current);
+
+    /// <summary>Whether the time-away request of this run is still waiting for its answer.</summary>
+    internal static bool TimeAwayPending => Requests.RewardRequest is { IsCompleted: false };
+
+    /// <summary>Parses an HTTP date in the RFC 1123 form ("r", en-US); false when the text is not one.</summary>
+    public static bool GMTStrParse(string gmtStr, out DateTime gmtTime)
+        => DateTime.TryParseExact(gmtStr, "r", HttpDateCulture, DateTimeStyles.None, out gmtTime);
+
+    /// <summary>The text under which a server time is stored.</summary>
+    public static string ServerTimeText(DateTime serverTime) => serverTime.ToString(ServerTimeFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Reads a stored server time: the game's own form, or a date-and-time text of the device's culture or the
+    /// invariant one, as an older save may hold.
+    /// </summary>
+    public static bool TryReadServerTime(string text, out DateTime serverTime)
+        => DateTime.TryParseExact(text, ServerTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out serverTime)
+           || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out serverTime)
+           || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out serverTime);
+
+    /// <summary>One time request; stores the server time, or "0" when the request failed.</summary>
+    public static IEnumerator SaveServerTime()
+    {
+        var run = Requests;
+        var ticket = ++run.SavesStarted;
+        var request = TimeSource.Ask();
+        yield return new WaitForTask(request);
+        // Answers can come back out of order; an older one must not set the clock back over a newer one.
+        if (ticket < run.LastSaveTaken) yield break;
+        run.LastSaveTaken = ticket;
+        var answer = request.Result;
+        if (answer.ServerTime is { } serverTime)
+        {
+            if (run.LastSaveProblem.Length > 0) Log.Info("server time: the time source answers again");
+            run.LastSaveProblem = "";
+            GameControl.SetSaveData("rb_serverTime", ServerTimeText(serverTime));
+            yield break;
+        }
+        // Logged when the fault changes, not once a second.
+        if (answer.Problem != run.LastSaveProblem) Log.Warning("server time: " + answer.Problem);
+        run.LastSaveProblem = answer.Problem;
+        GameControl.SetSaveData("rb_serverTime", NoServerTime);
+    }
+
+    /// <summary>Asks the time source and pays for the time since the stored server time.</summary>
     public static IEnumerator GetOfflineReward()
     {
-        Hulao.Platform.Log.Info("offline reward requested");
-        yield break;
+        Log.Info("offline reward requested");
+        // Two rewards waiting at once would both start from the same stored time and pay it twice.
+        var run = Requests;
+        if (run.RewardRequest is { IsCompleted: false })
+        {
+            Log.Info("time away: a request is already waiting for its answer");
+            yield break;
+        }
+        // Taken before the request: a save of the ticker may land while this one waits.
+        var last = GameControl.GetSaveData<string>("rb_serverTime");
+        var ticket = ++run.SavesStarted;
+        var request = run.RewardRequest = TimeSource.Ask();
+        yield return new WaitForTask(request);
+        var answer = request.Result;
+        if (answer.ServerTime is not { } now)
+        {
+            Log.Warning("time away: " + answer.Problem);
+            MessageBoxV2.AddMessage(NetworkFailedToast, 3f);
+            yield break;
+        }
+        if (last == NoServerTime)
+        {
+            MessageBoxV2.AddMessage(LastOfflineFailedToast, 3f);
+            yield break;
+        }
+        if (!TryReadServerTime(last, out var then))
+        {
+            Log.Warning($"time away: the stored server time '{last}' cannot be read; no reward, as after a failed request");
+            MessageBoxV2.AddMessage(LastOfflineFailedToast, 3f);
+            yield break;
+        }
+        var seconds = Math.Truncate((now - then).TotalSeconds);
+        if (seconds > int.MaxValue || seconds < int.MinValue)
+        {
+            // Sixty-eight years apart: one of the two clocks is wrong, and the time away cannot be counted.
+            Log.Warning($"time away: the server time {ServerTimeText(now)} is too far from the stored {last}");
+            MessageBoxV2.AddMessage(NetworkFailedToast, 3f);
+            yield break;
+        }
+        PayTimeAway((int)seconds);
+        // A second reward started before the ticker's next save must not pay the same time again; a newer save
+        // of the ticker that came back first is kept.
+        if (ticket < run.LastSaveTaken) yield break;
+        run.LastSaveTaken = ticket;
+        GameControl.SetSaveData("rb_serverTime", ServerTimeText(now));
     }
+
+    /// <summary>Moves both cooldowns on by the time away and pays it, or says it was too short.</summary>
+    public static void PayTimeAway(int secs)
+    {
+        GameControl.SetSaveData("rb_dailyRewardTime", SaturatingInt((long)GameControl.GetSaveData<int>("rb_dailyRewardTime") - secs));
+        if (secs <= ShortestPaidAbsence)
+        {
+            MessageBoxV2.AddMessage(TooShortToast, 3f);
+            return;
+        }
+        GetReward(secs);
+        var video = (long)GameControl.GetSaveData<int>("rb_videoTime") - secs;
+        GameControl.SetSaveData("rb_videoTime", video > VideoTimeAfterAbsence ? (int)video : VideoTimeAfterAbsence);
+    }
+
+    /// <summary>Opens the offline-reward dialog and pays <paramref name="secend"/> seconds away in it.</summary>
+    public static void GetReward(int secend)
+    {
+        var panel = DialogShow("OfflineReward");
+        var dialog = panel?.GetComponent<OfflineReward>();
+        if (dialog != null)
+        {
+            dialog.UIInit(secend);
+            return;
+        }
+        // Whatever was spent or counted for this reward is already gone: pay it even if it cannot be shown.
+        Log.Error("time away: the dialog has no OfflineReward component; paid without showing it");
+        OfflineEarnings.Pay(secend);
+    }
+
+    /// <summary>A 64-bit result kept inside the 32-bit range.</summary>
+    internal static int SaturatingInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

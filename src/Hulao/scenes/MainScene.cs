@@ -31,7 +31,7 @@ internal static class MainScene
         LayHeroList(heroPage, main, mainObject, bossHud);
         WorkshopPage.Lay(Page(pagesContent, "Property"));
         WeaponPage.Lay(Page(pagesContent, "Weapon"));
-        LayPlaceholderPage(pagesContent, "Shop", "商城", "观看视频领取芒果，购买装备、武将与离线时间。", Theme.Gold);
+        ShopPage.Build(Page(pagesContent, "Shop"), mainObject);
         var settings = Page(pagesContent, "SetUp");
         UiTemplates.BuildSettingsPage(settings);
 
@@ -178,16 +178,6 @@ internal static class MainScene
         var footer = Build.Node(content, "UIAdjustObj", 0, 0, PageWidth - 40, 70);
         Build.Label(footer, "Text", "— 更多武将可在商城中解锁 —", 0, 0, PageWidth - 40, 60, Theme.SmallSize, Theme.TextDim);
         main.UIAdjustObj = footer;
-    }
-
-    private static void LayPlaceholderPage(GameObject content, string name, string title, string description, Color accent)
-    {
-        var page = Page(content, name);
-        var card = Build.Panel(page, "Card", 0, 120, 640, 300, Theme.Panel, 24, accent.WithAlpha(0.8f)).GameObject;
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        Build.Label(card, "Title", title, 0, 90, 560, 60, Theme.TitleSize, accent, bold: true);
-        Build.Label(card, "Text", description, 0, 0, 560, 90, Theme.BodySize, Theme.TextLight);
-        Build.Label(card, "Soon", "敬请期待", 0, -90, 560, 40, Theme.SmallSize, Theme.TextDim);
     }
 
     private static void LayDebugBar(GameObject canvas, Hulao.Loop.Main main)

@@ -33,10 +33,10 @@ public static class UiTemplates
         Dialog("GameExplain", InfoDialogs.BuildGameExplain);
         Dialog("ViewChange", InfoDialogs.BuildViewChange);
         Dialog("GameStart", InfoDialogs.BuildGameStart);
-        Dialog("ExchangeCode", () => PendingDialogs.BuildEmpty("ExchangeCode", "兑换码"));
-        Dialog("DailyReward", () => PendingDialogs.BuildEmpty("DailyReward", "每日奖励"));
-        Dialog("Reborn", () => PendingDialogs.BuildEmpty("Reborn", "转生"));
-        Dialog("OfflineReward", () => PendingDialogs.BuildEmpty("OfflineReward", "离线奖励", DialogFrame.OfflineBackdropName));
+        Dialog("ExchangeCode", RewardDialogs.BuildExchangeCode);
+        Dialog("DailyReward", RewardDialogs.BuildDailyReward);
+        Dialog("Reborn", RewardDialogs.BuildReborn);
+        Dialog("OfflineReward", OfflineRewardDialog.Build);
         Dialog("DamageRanking", PendingDialogs.BuildDamageRanking);
 
         void Dialog(string name, Func<GameObject> build) => resources.Register(ComFunc.DialogPathPrefix + name, build);

@@ -14,7 +14,7 @@ public class DialogTests
         var panel = ComFunc.DialogShow(name);
         Assert.NotNull(panel);
         var root = panel!.Parent!;
-        var backdrop = root.Children.First(c => c.GetComponent<CommonDialog>() != null);
+        var backdrop = root.Children[0];
         return (root, backdrop, panel);
     }
 

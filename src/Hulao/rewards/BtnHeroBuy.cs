@@ -1,0 +1,35 @@
+namespace Hulao.Rewards;
+
+/// <summary>A shop hero's purchase button: "已购买" and off once the hero is bought, "购买" until then.</summary>
+public sealed class BtnHeroBuy : Component
+{
+    public const string BoughtLabel = "已购买";
+    public const string BuyLabel = "购买";
+
+    /// <summary>The hero id in decimal.</summary>
+    public string heroId = "";
+    /// <summary>The price shown by the page; the purchase itself takes the price from the button's command.</summary>
+    public int price;
+    public GameObject? Text;
+
+    private Button? _button;
+    private string _flag = "";
+
+    protected internal override void Start()
+    {
+        _button = GetComponent<Button>();
+        _flag = "rb_hero" + heroId;
+        if (!GameControl.HasSaveData(_flag))
+        {
+            Log.Warning("BtnHeroBuy: no shop hero \"" + heroId + "\"");
+            Enabled = false;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        var bought = GameControl.GetSaveData<int>(_flag) != 0;
+        Text.SetText(bought ? BoughtLabel : BuyLabel);
+        if (_button != null) _button.Interactable = !bought;
+    }
+}
