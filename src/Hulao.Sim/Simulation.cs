@@ -50,7 +50,7 @@ public static class Simulation
         double tapEvery = bot.Taps && options.Taps > 0 ? framesPerSecond / options.Taps : double.PositiveInfinity;
         double nextTap = 0;
         int lastBoss = SimGame.BossId;
-        int rebornsSeen = Global.SaveData.rb_rebornTimes;
+        int rebornsSeen = 0;
 
         for (long f = 0; f < totalFrames; f++)
         {
@@ -65,14 +65,6 @@ public static class Simulation
             double seconds = (f + 1) / (double)framesPerSecond;
             clock.Seconds = seconds;
             int boss = SimGame.BossId;
-            if (Global.SaveData.rb_rebornTimes != rebornsSeen)
-            {
-                rebornsSeen = Global.SaveData.rb_rebornTimes;
-                clock.Reborns++;
-                clock.BossSince = seconds;
-                // A reborn resets the damage totals with the rest of the run.
-                damageBefore = HeroIds.Select(id => Damage(id)).ToArray();
-            }
             if (boss != lastBoss)
             {
                 lastBoss = boss;
@@ -80,6 +72,13 @@ public static class Simulation
                 reached.TryAdd(boss, seconds);
             }
             bot.Act(game, clock);
+            if (clock.Reborns != rebornsSeen)
+            {
+                // A reborn starts the damage totals over with the rest of the run.
+                rebornsSeen = clock.Reborns;
+                lastBoss = SimGame.BossId;
+                damageBefore = HeroIds.Select(id => Damage(id)).ToArray();
+            }
 
             if ((f + 1) % (framesPerSecond * 60) != 0) continue;
             var damageNow = HeroIds.Select(id => Damage(id)).ToArray();
