@@ -86,6 +86,7 @@ public sealed class Engine
     public void Step(float dt)
     {
         _inFrame = true;
+        Preferences.FrameStarted();
         try
         {
             Clock.Advance(dt);
@@ -115,6 +116,8 @@ public sealed class Engine
         {
             _inFrame = false;
             Input.EndFrame();
+            // The frame's writes are committed together, before it is drawn and before a scene change.
+            Preferences.FrameEnded();
         }
         if (_pendingScene != null)
         {
