@@ -12,8 +12,11 @@ namespace Hulao.Bench;
 /// <summary>
 /// The store's share of each frame in 100,000 frames (about 28 minutes at 60 frames a second) of late-game
 /// play: the real game scene on the on-disk store, all 31 heroes owned at level 300 and attacking at the
-/// fastest interval on 地狱领主, whose rules add a write to every hit. Prints the worst frame's store time,
-/// its 99.9th percentile, and the commits a second of game time; the BenchmarkDotNet time is the whole run.
+/// fastest interval on 地狱领主, whose rules add a write to every hit. Prints the worst frame's store time and
+/// its high percentiles, the commits a second of game time, and, as the machine's own noise, the worst time
+/// of a fixed in-memory task run beside every frame (a time slice lost to another process shows in both).
+/// The frames run much faster than 60 a second, so a checkpoint spans many more frames than in play, and
+/// more commits find one running and wait for a later frame. The BenchmarkDotNet time is the whole run.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class SaveFrameBenchmarks
@@ -24,6 +27,7 @@ public class SaveFrameBenchmarks
 
     private string _folder = "";
     private TimedStore _store = null!;
+    private SqlitePreferenceStore _disk = null!;
     private Engine _engine = null!;
     private HeadlessHost _host = null!;
     private long _commits;
@@ -47,7 +51,7 @@ public class SaveFrameBenchmarks
         }
 
         Global.ResetForNewRun();
-        var disk = SqlitePreferenceStore.Open(path);
+        var disk = _disk = SqlitePreferenceStore.Open(path);
         _countCommit = _ => { _commits++; return 0; };
         SQLitePCL.raw.sqlite3_commit_hook(disk.ConnectionForTests.Handle, _countCommit, null);
         _store = new TimedStore(disk);
@@ -91,24 +95,36 @@ public class SaveFrameBenchmarks
     public void LateGame100kFrames()
     {
         var storeTicks = new long[Frames];
+        long noiseTicks = 0;
+        var noise = Enumerable.Range(0, 2000).Select(i => (i * 7919) % 2003).ToArray();
+        var scratch = new int[noise.Length];
         for (int f = 0; f < Frames; f++)
         {
             _store.Ticks = 0;
             _host.Frame();
             storeTicks[f] = _store.Ticks;
             if (f == SettleFrames - 1) _commits = 0;
+
+            var start = Stopwatch.GetTimestamp();
+            noise.CopyTo(scratch, 0);
+            Array.Sort(scratch);
+            if (f >= SettleFrames) noiseTicks = Math.Max(noiseTicks, Stopwatch.GetTimestamp() - start);
         }
         var commits = _commits;
 
-        var measured = storeTicks.Skip(SettleFrames).Select(t => t * 1000.0 / Stopwatch.Frequency).OrderBy(ms => ms).ToArray();
+        static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+        var measured = storeTicks.Skip(SettleFrames).Select(Ms).OrderBy(ms => ms).ToArray();
         double At(double q) => measured[Math.Min(measured.Length - 1, (int)Math.Ceiling(q * measured.Length) - 1)];
         var gameSeconds = (Frames - SettleFrames) * _host.FrameTime;
+        var checkpoints = _disk.CheckpointerForTests;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv,
-            "saves: {0} frames; store time per frame: worst {1:0.000} ms, p99.9 {2:0.000} ms, p99 {3:0.000} ms, median {4:0.0000} ms; "
-            + "{5} commits in {6:0} s of game time = {7:0.0} commits/s; first {8} frames: worst {9:0.000} ms",
-            measured.Length, measured[^1], At(0.999), At(0.99), At(0.5), commits, gameSeconds, commits / gameSeconds,
-            SettleFrames, storeTicks.Take(SettleFrames).Max() * 1000.0 / Stopwatch.Frequency));
+            "saves: {0} frames; store time per frame: worst {1:0.000} ms, p99.99 {2:0.000} ms, p99.9 {3:0.000} ms, p99 {4:0.000} ms, "
+            + "{5} frames over 1 ms; {6} commits in {7:0} s of game time = {8:0.0} commits/s; first {9} frames: worst {10:0.000} ms; "
+            + "checkpoints {11}, commits left for a later frame behind one {12}; machine noise: worst {13:0.000} ms",
+            measured.Length, measured[^1], At(0.9999), At(0.999), At(0.99), measured.Count(ms => ms > 1), commits, gameSeconds,
+            commits / gameSeconds, SettleFrames, Ms(storeTicks.Take(SettleFrames).Max()),
+            checkpoints?.CompletedCheckpoints, checkpoints?.PostponedCommits, Ms(noiseTicks)));
     }
 
     [IterationCleanup]
@@ -147,10 +163,14 @@ public class SaveFrameBenchmarks
         public void SetString(string key, string value) => Time(() => inner.SetString(key, value));
         public void DeleteAll() => Time(inner.DeleteAll);
         public void Flush() => Time(inner.Flush);
+        public void FlushWithoutWaiting() => Time(inner.FlushWithoutWaiting);
         public PreferenceKind? KindOf(string key) => Time(() => inner.KindOf(key));
         public bool TryGetInt(string key, out int value) { var v = 0; var ok = Time(() => inner.TryGetInt(key, out v)); value = v; return ok; }
         public bool TryGetFloat(string key, out float value) { var v = 0f; var ok = Time(() => inner.TryGetFloat(key, out v)); value = v; return ok; }
         public bool TryGetString(string key, out string value) { var v = ""; var ok = Time(() => inner.TryGetString(key, out v)); value = v; return ok; }
+        public SaveFailure? WriteFailure => inner.WriteFailure;
+        public KeptSave SetAside(string label) => inner.SetAside(label);
+        public IReadOnlyList<KeptSave> TakeKeptCopies() => inner.TakeKeptCopies();
         public void Dispose() => inner.Dispose();
     }
 }

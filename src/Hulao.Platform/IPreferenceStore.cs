@@ -26,6 +26,12 @@ public interface IPreferenceStore : IDisposable
     /// <summary>False when the key is absent or does not hold a text.</summary>
     bool TryGetString(string key, out string value);
 
+    /// <summary>
+    /// Flushes as <see cref="Flush"/> does, unless the store is busy with its own housekeeping: then the changes
+    /// wait for the next flush instead of this call waiting. The frame loop commits this way.
+    /// </summary>
+    void FlushWithoutWaiting() => Flush();
+
     /// <summary>Why the last flush could not be written (its changes are still held), or null while flushes succeed.</summary>
     SaveFailure? WriteFailure => null;
 

@@ -14,42 +14,36 @@ public static class Preferences
     public const int RetryEveryFrames = 30;
 
     private static bool _inFrame;
-    private static bool _flushWanted;
     private static int _framesSinceTry;
-
-    /// <summary>Whether a flush was asked for in the running frame and waits for its end.</summary>
-    public static bool FlushPending => _flushWanted;
 
     /// <summary>Makes the store's changes durable: at the end of the running frame, or at once outside a frame.</summary>
     public static void Flush()
     {
-        if (_inFrame) _flushWanted = true;
-        else FlushNow();
+        if (!_inFrame) FlushNow();
     }
 
     /// <summary>The engine starts a frame: flushes wait for its end from now on.</summary>
     internal static void FrameStarted() => _inFrame = true;
 
     /// <summary>
-    /// The engine ends a frame: the frame's changes are committed in one go. While saves fail, the changes
-    /// stay in memory and are tried again every <see cref="RetryEveryFrames"/> frames, not at every frame.
+    /// The engine ends a frame: the frame's changes are committed in one go (a store with nothing new does
+    /// nothing). While saves fail, the changes stay in memory and are tried again every
+    /// <see cref="RetryEveryFrames"/> frames, not at every frame.
     /// </summary>
     internal static void FrameEnded()
     {
         _inFrame = false;
-        var failing = SafeWriteFailure() != null;
-        if (!_flushWanted && !failing) return;
-        if (failing && ++_framesSinceTry < RetryEveryFrames) return;
+        if (SafeWriteFailure() != null && ++_framesSinceTry < RetryEveryFrames) return;
         _framesSinceTry = 0;
-        _flushWanted = false;
-        FlushNow();
+        FlushNow(wait: false);
     }
 
-    private static void FlushNow()
+    private static void FlushNow(bool wait = true)
     {
         try
         {
-            Store.Flush();
+            if (wait) Store.Flush();
+            else Store.FlushWithoutWaiting();
         }
         catch (Exception e)
         {

@@ -201,7 +201,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             // Commits never checkpoint: the checkpointer's thread does, and the log it empties is cut back to
             // this size instead of keeping the largest size it ever reached.
             Execute("PRAGMA wal_autocheckpoint = 0");
-            Execute("PRAGMA journal_size_limit = 1048576");
+            Execute("PRAGMA journal_size_limit = 16777216");
         }
         // In WAL mode a commit is in the operating system's hands once it returns, which outlives a killed
         // process, and a power cut can cost the last commits but never breaks the file. FULL would also wait for
@@ -306,9 +306,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// the changes stay in memory and the next flush tries them again; the failure is logged once and kept in
     /// <see cref="WriteFailure"/>, never thrown, so the game goes on.
     /// </summary>
-    public void Flush()
+    public void Flush() => Commit(mayWait: true);
+
+    /// <summary>Flushes, unless a checkpoint is running: then the changes are left for the next flush, so that no frame waits for the disk.</summary>
+    public void FlushWithoutWaiting() => Commit(mayWait: false);
+
+    /// <param name="mayWait">Wait for a running checkpoint instead of leaving the changes for the next flush.</param>
+    private void Commit(bool mayWait)
     {
         if (_disposed || (!_clearUnwritten && _unwritten.Count == 0)) return;
+        if (_checkpointer != null && !_checkpointer.TryBeginCommit(mayWait)) return;
         var committed = false;
         try
         {
@@ -332,7 +339,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
             _unwritten.Clear();
             _clearUnwritten = false;
-            _checkpointer?.Committed();
             if (_failure != null)
             {
                 _failure = null;
@@ -347,6 +353,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (_failure != failure)
                 Log.Error($"The save file {FilePath} cannot be written ({e.Message}); the changes are kept and written at the next save.");
             _failure = failure;
+        }
+        finally
+        {
+            _checkpointer?.EndCommit(committed);
         }
         if (committed) Step(WriteStep.Committed);
     }
@@ -437,6 +447,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             // The checkpointer's connection closes first, so that the game's own is the last one and SQLite
             // folds the log back into the file as it closes.
             _checkpointer?.Dispose();
+            _checkpointer = null;
             Flush();
             if (_failure != null)
                 Log.Error($"The save file {FilePath} is closed with changes that could not be written.");

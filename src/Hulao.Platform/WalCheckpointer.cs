@@ -5,8 +5,11 @@ namespace Hulao.Platform;
 /// <summary>
 /// Copies the save's write-ahead log back into the save file on a thread of its own, through a connection of
 /// its own. SQLite would otherwise do it inside every thousandth commit, and a checkpoint waits for the disk:
-/// the frame that made that commit stalled for milliseconds. A checkpoint runs after a number of commits or
-/// when commits pause, so the log stays short and each checkpoint small.
+/// the frame that made that commit stalled for milliseconds. A checkpoint starts right after a commit, when
+/// the next one is a frame away, once enough commits have gathered or when commits have paused, so the log
+/// stays short and each checkpoint small. A commit and a checkpoint never overlap (SQLite's readers spin while
+/// a checkpoint copies pages): a commit that finds a checkpoint running does not wait, it is left for the next
+/// frame.
 /// </summary>
 internal sealed class WalCheckpointer : IDisposable
 {
@@ -18,6 +21,8 @@ internal sealed class WalCheckpointer : IDisposable
     private readonly string _path;
     private readonly Thread _thread;
     private readonly object _gate = new();
+    // Held by a commit or by a checkpoint, never by both.
+    private readonly object _file = new();
     private int _commits;
     private bool _stopping;
     private bool _failing;
@@ -29,12 +34,30 @@ internal sealed class WalCheckpointer : IDisposable
         _thread.Start();
     }
 
-    /// <summary>Checkpoints that copied the whole log, for tests.</summary>
+    /// <summary>Checkpoints that copied the whole log.</summary>
     public int CompletedCheckpoints { get; private set; }
 
-    /// <summary>The frame thread made a commit; cheap, never waits for the disk.</summary>
-    public void Committed()
+    /// <summary>Commits left for a later frame because a checkpoint was running.</summary>
+    public int PostponedCommits { get; private set; }
+
+    /// <summary>Whether a commit may run now; false while a checkpoint runs, unless <paramref name="wait"/> asks to wait for its end.</summary>
+    public bool TryBeginCommit(bool wait)
     {
+        if (wait)
+        {
+            Monitor.Enter(_file);
+            return true;
+        }
+        if (Monitor.TryEnter(_file)) return true;
+        PostponedCommits++;
+        return false;
+    }
+
+    /// <summary>The commit begun by <see cref="TryBeginCommit"/> is over; a checkpoint that is due may start now.</summary>
+    public void EndCommit(bool committed)
+    {
+        Monitor.Exit(_file);
+        if (!committed) return;
         lock (_gate)
         {
             if (++_commits >= CommitsPerCheckpoint) Monitor.Pulse(_gate);
@@ -55,7 +78,7 @@ internal sealed class WalCheckpointer : IDisposable
                     if (_stopping) return;
                     _commits = 0;
                 }
-                db = Checkpoint(db);
+                lock (_file) db = Checkpoint(db);
             }
         }
         finally
@@ -80,7 +103,7 @@ internal sealed class WalCheckpointer : IDisposable
                 db.Open();
             }
             using var c = db.CreateCommand();
-            // PASSIVE never waits for the game's own commits and never makes them wait.
+            // PASSIVE: what a reader still needs stays in the log for the next round instead of being waited for.
             c.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
             using var r = c.ExecuteReader();
             if (r.Read() && r.GetInt64(1) == r.GetInt64(2)) CompletedCheckpoints++;
