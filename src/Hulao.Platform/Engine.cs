@@ -55,6 +55,7 @@ public sealed class Engine
 
     private void LoadSceneNow(string name)
     {
+        Preferences.Flush();
         if (ActiveScene != null)
             foreach (var root in ActiveScene.Roots.ToArray()) root.DestroyNow();
         _destroys.RemoveAll(d => d.Obj.IsDestroyed);
@@ -138,6 +139,8 @@ public sealed class Engine
             try { c.OnApplicationPause(paused); }
             catch (Exception e) { Report(c, "pause", e); }
         }
+        // An app in the background may be ended without warning: nothing may wait for a later frame.
+        Preferences.Flush();
     }
 
     private void CollectComponents()
