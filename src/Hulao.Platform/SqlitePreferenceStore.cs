@@ -26,6 +26,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private bool _clearUnwritten;
     private SaveFailure? _failure;
     private readonly List<KeptSave> _kept = new();
+    private bool _usesWal;
     private bool _disposed;
 
     private readonly SqliteCommand _begin;
@@ -166,8 +167,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private bool _usesWal;
-
     /// <summary>Checks that the file is a sound Hulao save (or a new one) and sets the journal up.</summary>
     private void PrepareFile(SaveDurability durability)
     {
@@ -198,8 +197,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Log.Warning($"The save file {FilePath} cannot use a write-ahead log here; it keeps the '{journal}' journal.");
         else
         {
-            // Commits never checkpoint: the checkpointer's thread does, and the log it empties is cut back to
-            // this size instead of keeping the largest size it ever reached.
+            // Commits never checkpoint: the checkpointer's thread does. The emptied log keeps its size, which a
+            // checkpoint every couple of seconds keeps small, and is only cut back after a long stall made it
+            // huge: cut back below its working size, it had to grow again after every checkpoint, and a commit
+            // that grows a file waits for the file system's own journal (milliseconds, at random).
             Execute("PRAGMA wal_autocheckpoint = 0");
             Execute("PRAGMA journal_size_limit = 16777216");
         }
@@ -371,7 +372,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         SqliteException { SqliteErrorCode: SqliteErrorCodes.Full } => SaveFailure.DiskFull,
         SqliteException { SqliteErrorCode: SqliteErrorCodes.ReadOnly or SqliteErrorCodes.Perm or SqliteErrorCodes.Auth or SqliteErrorCodes.CantOpen }
             => SaveFailure.NotWritable,
-        UnauthorizedAccessException => SaveFailure.NotWritable,
         _ => SaveFailure.DiskError,
     };
 

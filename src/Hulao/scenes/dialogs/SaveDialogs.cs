@@ -26,8 +26,8 @@ public static class SaveDialogs
 
     private static GameObject BuildKeptDialog()
     {
-        var parts = DialogFrame.Build(SaveNotice.KeptDialogName, "旧存档已保留", new Vector2(640, 620));
-        DialogFrame.Body(parts.Panel, SaveNotice.KeptBodyName, "", DialogFrame.ContentTop(parts.Panel), 440);
+        var parts = DialogFrame.Build(SaveNotice.KeptDialogName, "旧存档已保留", new Vector2(640, 460));
+        DialogFrame.Body(parts.Panel, SaveNotice.KeptBodyName, "", DialogFrame.ContentTop(parts.Panel), 280);
         return parts.Root;
     }
 }
