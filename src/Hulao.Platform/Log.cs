@@ -49,8 +49,8 @@ public static class Log
             CloseFileLocked();
             try
             {
-                // Only the copy of the game that holds the save writes here; no one else may write in between.
-                // Unbuffered below the writer: a line whose write fails is gone with the failure, never retried
+                // Only the copy of the game that holds the save's lock opens the log, so no other writer appends
+                // in between. Unbuffered below the writer: a line whose write fails is gone with the failure, never retried
                 // in front of a later one.
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 1)) { AutoFlush = true };
             }
