@@ -64,6 +64,7 @@ public sealed class Engine
 
     private void LoadSceneNow(string name)
     {
+        Preferences.Flush();
         if (ActiveScene != null)
             foreach (var root in ActiveScene.Roots.ToArray()) root.DestroyNow();
         _destroys.RemoveAll(d => d.Obj.IsDestroyed);
@@ -95,6 +96,7 @@ public sealed class Engine
     public void Step(float dt)
     {
         _inFrame = true;
+        Preferences.FrameStarted();
         try
         {
             Clock.Advance(dt);
@@ -124,6 +126,8 @@ public sealed class Engine
         {
             _inFrame = false;
             Input.EndFrame();
+            // The frame's writes are committed together, before it is drawn and before a scene change.
+            Preferences.FrameEnded();
         }
         if (_pendingScene != null)
         {
@@ -144,6 +148,8 @@ public sealed class Engine
             try { c.OnApplicationPause(paused); }
             catch (Exception e) { Report(c, "pause", e); }
         }
+        // An app in the background may be ended without warning: nothing may wait for a later frame.
+        Preferences.Flush();
     }
 
     private bool _collectAll;

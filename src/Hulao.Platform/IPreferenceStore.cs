@@ -25,6 +25,44 @@ public interface IPreferenceStore : IDisposable
     bool TryGetFloat(string key, out float value);
     /// <summary>False when the key is absent or does not hold a text.</summary>
     bool TryGetString(string key, out string value);
+
+    /// <summary>
+    /// Flushes as <see cref="Flush"/> does, unless the store is busy with its own housekeeping: then the changes
+    /// wait for the next flush instead of this call waiting. The frame loop commits this way.
+    /// </summary>
+    void FlushWithoutWaiting() => Flush();
+
+    /// <summary>Why the last flush could not be written (its changes are still held), or null while flushes succeed.</summary>
+    SaveFailure? WriteFailure => null;
+
+    /// <summary>
+    /// Empties the store without losing what it held: the entries are first kept in a copy under a new
+    /// time-stamped name that carries <paramref name="label"/>, then removed as by <see cref="DeleteAll"/>.
+    /// Returns where the save is and where its copy is.
+    /// </summary>
+    /// <exception cref="SaveStorageException">No copy could be made; the store is unchanged.</exception>
+    KeptSave SetAside(string label) => throw new SaveStorageException("This save cannot keep a copy of its entries.");
+
+    /// <summary>The copies this store has put aside since the last call (a damaged file found at open, <see cref="SetAside"/>).</summary>
+    IReadOnlyList<KeptSave> TakeKeptCopies() => Array.Empty<KeptSave>();
 }
 
 public enum PreferenceKind { Int, Float, Text }
+
+/// <summary>Why a save could not be written.</summary>
+public enum SaveFailure
+{
+    /// <summary>The disk (or the user's quota) is full.</summary>
+    DiskFull,
+    /// <summary>The save's folder or file no longer takes writes (read-only, or no permission).</summary>
+    NotWritable,
+    /// <summary>The disk reported an error, or the store failed in another way.</summary>
+    DiskError,
+}
+
+/// <summary>A save that was kept aside instead of being lost: why (the label of its name), where it was, and where it is now.</summary>
+public sealed record KeptSave(string Label, string SavePath, string CopyPath)
+{
+    /// <summary>The label of a save file that could not be read.</summary>
+    public const string Damaged = "damaged";
+}

@@ -4,10 +4,14 @@ namespace Hulao.Platform;
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, (PreferenceKind Kind, object Value)> _entries = new(StringComparer.Ordinal);
+    private readonly List<KeptSave> _kept = new();
 
     public int FlushCount { get; private set; }
     public int WriteCount { get; private set; }
     public IReadOnlyCollection<string> Keys => _entries.Keys;
+
+    /// <summary>The copies <see cref="SetAside"/> made, by the path it returned: each key with its kind and value.</summary>
+    public Dictionary<string, IReadOnlyDictionary<string, (PreferenceKind Kind, object Value)>> Copies { get; } = new(StringComparer.Ordinal);
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
     public PreferenceKind? KindOf(string key) => _entries.TryGetValue(key, out var e) ? e.Kind : null;
@@ -47,5 +51,24 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value) { WriteCount++; _entries[key] = (PreferenceKind.Text, value); }
     public void DeleteAll() { _entries.Clear(); }
     public void Flush() => FlushCount++;
+
+    /// <summary>Keeps the entries in <see cref="Copies"/> under the name "memory:{label}-{n}" and empties the store.</summary>
+    public KeptSave SetAside(string label)
+    {
+        var name = $"memory:{label}-{(Copies.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+        Copies[name] = new Dictionary<string, (PreferenceKind, object)>(_entries, StringComparer.Ordinal);
+        var kept = new KeptSave(label, "memory", name);
+        _kept.Add(kept);
+        DeleteAll();
+        return kept;
+    }
+
+    public IReadOnlyList<KeptSave> TakeKeptCopies()
+    {
+        var taken = _kept.ToArray();
+        _kept.Clear();
+        return taken;
+    }
+
     public void Dispose() { }
 }

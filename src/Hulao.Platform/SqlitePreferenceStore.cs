@@ -6,7 +6,9 @@ namespace Hulao.Platform;
 /// The on-disk preference store: one SQLite file with a row per key (its kind and its value), in WAL mode.
 /// Every entry is also held in memory, so reads never touch the disk and see sets that are not flushed yet.
 /// Sets and a delete-all are only remembered until <see cref="Flush"/>, which writes them in one committed
-/// transaction: after it returns the values survive the process being killed at any moment.
+/// transaction: after it returns the values survive the process being killed at any moment. A flush the disk
+/// refuses keeps its changes for the next one and says why in <see cref="WriteFailure"/>; nothing of it is
+/// thrown. The log's checkpoints run on a thread of their own (<see cref="WalCheckpointer"/>).
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
@@ -17,10 +19,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private static readonly object[] KindValues = { (long)PreferenceKind.Int, (long)PreferenceKind.Float, (long)PreferenceKind.Text };
 
     private readonly SqliteConnection _db;
+    private readonly SaveFileLock _lock;
+    private WalCheckpointer? _checkpointer;
     private readonly Dictionary<string, StoredEntry> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unwritten = new(StringComparer.Ordinal);
     private bool _clearUnwritten;
-    private bool _writesFailing;
+    private SaveFailure? _failure;
+    private readonly List<KeptSave> _kept = new();
+    private bool _usesWal;
+    private bool _disposed;
 
     private readonly SqliteCommand _begin;
     private readonly SqliteCommand _commit;
@@ -38,10 +45,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     internal SqliteConnection ConnectionForTests => _db;
 
     /// <summary>
+    /// Called before each statement of a flush and once after its commit has returned; tests stop the process
+    /// there, or throw what a failing disk would.
+    /// </summary>
+    internal Action<WriteStep>? WriteStepHook { get; set; }
+
+    /// <summary>The log's checkpointer, or null when the file could not use a write-ahead log.</summary>
+    internal WalCheckpointer? CheckpointerForTests => _checkpointer;
+
+    /// <summary>
     /// Opens the save file, creating it when missing. A file that is not a Hulao save or is damaged is moved aside
     /// next to itself under a time-stamped name (the log says where) and an empty store is opened in its place.
     /// </summary>
-    /// <exception cref="SaveStorageException">The file or its folder cannot be created, opened or written.</exception>
+    /// <exception cref="SaveStorageException">The file or its folder cannot be created, opened or written, or
+    /// another running copy of the game has it open.</exception>
     public static SqlitePreferenceStore Open(string path) => Open(path, SaveDurability.ProcessCrash);
 
     internal static SqlitePreferenceStore Open(string path, SaveDurability durability)
@@ -57,51 +74,66 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             throw new SaveStorageException($"The save folder {folder} cannot be created: {e.Message}", e);
         }
 
+        // Taken before the file is even read: a second copy of the game must not move a save aside that the
+        // first one is using, nor touch anything else.
+        var held = SaveFileLock.Take(fullPath);
         try
         {
-            return new SqlitePreferenceStore(fullPath, durability);
-        }
-        catch (Exception e) when (IsDamage(e))
-        {
-            string aside;
+            KeptSave? damaged = null;
             try
             {
-                aside = DamagedSaveFile.MoveAside(fullPath);
+                return new SqlitePreferenceStore(fullPath, durability, held, null);
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (IsDamage(e))
             {
-                throw new SaveStorageException(
-                    $"The save file {fullPath} is damaged and cannot be moved aside: {moveError.Message}", moveError);
+                string aside;
+                try
+                {
+                    aside = DamagedSaveFile.MoveAside(fullPath);
+                }
+                catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+                {
+                    throw new SaveStorageException(
+                        $"The save file {fullPath} is damaged and cannot be moved aside: {moveError.Message}", moveError);
+                }
+                Log.Warning($"The save file {fullPath} could not be read ({e.Message}); it was moved to {aside} and an empty save was started.");
+                damaged = new KeptSave(KeptSave.Damaged, fullPath, aside);
             }
-            Log.Warning($"The save file {fullPath} could not be read ({e.Message}); it was moved to {aside} and an empty save was started.");
-        }
-        catch (SqliteException e)
-        {
-            throw CannotOpen(fullPath, e);
-        }
+            catch (SqliteException e)
+            {
+                throw CannotOpen(fullPath, e);
+            }
 
-        try
-        {
-            return new SqlitePreferenceStore(fullPath, durability);
+            try
+            {
+                return new SqlitePreferenceStore(fullPath, durability, held, damaged);
+            }
+            catch (SqliteException e)
+            {
+                throw CannotOpen(fullPath, e);
+            }
         }
-        catch (SqliteException e)
+        catch
         {
-            throw CannotOpen(fullPath, e);
+            held.Dispose();
+            throw;
         }
     }
 
     private static SaveStorageException CannotOpen(string path, SqliteException e)
         => e.SqliteErrorCode is SqliteErrorCodes.Busy or SqliteErrorCodes.Locked
-            ? new($"The save file {path} is in use by another running copy of the game.", e)
+            ? new($"另一个程序正在使用这个存档。The save file {path} is in use by another program.", e)
             : new($"The save file {path} cannot be opened for writing: {e.Message}", e);
 
     private static bool IsDamage(Exception e)
         => e is DamagedSaveException
            || e is SqliteException { SqliteErrorCode: SqliteErrorCodes.NotADatabase or SqliteErrorCodes.Corrupt };
 
-    private SqlitePreferenceStore(string fullPath, SaveDurability durability)
+    private SqlitePreferenceStore(string fullPath, SaveDurability durability, SaveFileLock held, KeptSave? damaged)
     {
         FilePath = fullPath;
+        _lock = held;
+        if (damaged != null) _kept.Add(damaged);
         _db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = fullPath,
@@ -126,6 +158,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _valueParameter = _upsert.Parameters.Add(new SqliteParameter("$value", 0L));
             foreach (var c in new[] { _begin, _commit, _rollback, _deleteAll, _upsert }) c.Prepare();
             LoadEntries();
+            if (_usesWal) _checkpointer = new WalCheckpointer(fullPath);
         }
         catch
         {
@@ -134,13 +167,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>Checks that the file is a sound Hulao save (or a new one), sets the journal up and takes the file.</summary>
+    /// <summary>Checks that the file is a sound Hulao save (or a new one) and sets the journal up.</summary>
     private void PrepareFile(SaveDurability durability)
     {
-        // Only this game writes its save, and only one copy of it may run on it. Holding the file alone keeps the
-        // journal's index in memory instead of in a shared file and spares the locking of every commit: a flush
-        // costs about a third. It must be chosen before the file is first touched.
-        Execute("PRAGMA locking_mode = EXCLUSIVE");
+        // The file is shared with the checkpointer's connection, so it is not held alone (locking_mode EXCLUSIVE
+        // would spare a little locking per commit, but then every checkpoint would have to run on the frame's own
+        // connection). That only one copy of the game uses it is what the lock file is for.
 
         // The first read of the header is where a file that is no database at all fails.
         var applicationId = Scalar<long>("PRAGMA application_id");
@@ -160,8 +192,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (check != "ok") throw new DamagedSaveException($"integrity check: {check}");
 
         var journal = Scalar<string>("PRAGMA journal_mode = WAL");
-        if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+        _usesWal = string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase);
+        if (!_usesWal)
             Log.Warning($"The save file {FilePath} cannot use a write-ahead log here; it keeps the '{journal}' journal.");
+        else
+        {
+            // Commits never checkpoint: the checkpointer's thread does. The emptied log keeps its size, which a
+            // checkpoint every couple of seconds keeps small, and is only cut back after a long stall made it
+            // huge: cut back below its working size, it had to grow again after every checkpoint, and a commit
+            // that grows a file waits for the file system's own journal (milliseconds, at random).
+            Execute("PRAGMA wal_autocheckpoint = 0");
+            Execute("PRAGMA journal_size_limit = 16777216");
+        }
         // In WAL mode a commit is in the operating system's hands once it returns, which outlives a killed
         // process, and a power cut can cost the last commits but never breaks the file. FULL would also wait for
         // the disk at every commit, many times slower, to keep those last commits through a power cut.
@@ -175,7 +217,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (!columns.SequenceEqual(new[] { "key", "kind", "value" }))
             throw new DamagedSaveException("its table of entries has an unknown layout");
 
-        // Take the write lock now, so that a second copy of the game fails here and not at its first save.
+        // A file that cannot be written fails here, at the start, and not at the first save.
         Execute("BEGIN IMMEDIATE");
         Execute("COMMIT");
     }
@@ -262,12 +304,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>
     /// Commits every set and delete-all since the last flush as one transaction. When the disk refuses the write,
-    /// the changes stay in memory and the next flush tries them again; the failure is logged, not thrown, so the
-    /// game goes on.
+    /// the changes stay in memory and the next flush tries them again; the failure is logged once and kept in
+    /// <see cref="WriteFailure"/>, never thrown, so the game goes on.
     /// </summary>
-    public void Flush()
+    public void Flush() => Commit(mayWait: true);
+
+    /// <summary>Flushes, unless a checkpoint is running: then the changes are left for the next flush, so that no frame waits for the disk.</summary>
+    public void FlushWithoutWaiting() => Commit(mayWait: false);
+
+    /// <param name="mayWait">Wait for a running checkpoint instead of leaving the changes for the next flush.</param>
+    private void Commit(bool mayWait)
     {
-        if (!_clearUnwritten && _unwritten.Count == 0) return;
+        if (_disposed || (!_clearUnwritten && _unwritten.Count == 0)) return;
+        if (_checkpointer != null && !_checkpointer.TryBeginCommit(mayWait)) return;
+        var committed = false;
         try
         {
             if (!_clearUnwritten && _unwritten.Count == 1)
@@ -277,30 +327,93 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
             else
             {
+                Step(WriteStep.Begin);
                 _begin.ExecuteNonQuery();
-                if (_clearUnwritten) _deleteAll.ExecuteNonQuery();
+                if (_clearUnwritten)
+                {
+                    Step(WriteStep.DeleteAll);
+                    _deleteAll.ExecuteNonQuery();
+                }
                 foreach (var key in _unwritten) Upsert(key);
+                Step(WriteStep.Commit);
                 _commit.ExecuteNonQuery();
             }
             _unwritten.Clear();
             _clearUnwritten = false;
-            if (_writesFailing)
+            if (_failure != null)
             {
-                _writesFailing = false;
+                _failure = null;
                 Log.Info($"The save file {FilePath} is written again.");
             }
+            committed = true;
+        }
+        catch (Exception e)
+        {
+            RollBackOpenTransaction();
+            var failure = Classify(e);
+            if (_failure != failure)
+                Log.Error($"The save file {FilePath} cannot be written ({e.Message}); the changes are kept and written at the next save.");
+            _failure = failure;
+        }
+        finally
+        {
+            _checkpointer?.EndCommit(committed);
+        }
+        if (committed) Step(WriteStep.Committed);
+    }
+
+    /// <summary>Why the last flush failed, or null once a flush succeeded again.</summary>
+    public SaveFailure? WriteFailure => _failure;
+
+    private void Step(WriteStep step) => WriteStepHook?.Invoke(step);
+
+    private static SaveFailure Classify(Exception e) => e switch
+    {
+        SqliteException { SqliteErrorCode: SqliteErrorCodes.Full } => SaveFailure.DiskFull,
+        SqliteException { SqliteErrorCode: SqliteErrorCodes.ReadOnly or SqliteErrorCodes.Perm or SqliteErrorCodes.Auth or SqliteErrorCodes.CantOpen }
+            => SaveFailure.NotWritable,
+        _ => SaveFailure.DiskError,
+    };
+
+    /// <summary>
+    /// Writes a copy of the committed save (after flushing what is pending) to save.{label}-{time}.db beside it,
+    /// then empties the store; the emptying is committed with the next flush.
+    /// </summary>
+    /// <exception cref="SaveStorageException">The pending changes or the copy cannot be written; nothing is emptied.</exception>
+    public KeptSave SetAside(string label)
+    {
+        Flush();
+        if (_failure != null)
+            throw new SaveStorageException($"The save file {FilePath} cannot be copied: its latest changes cannot be written ({_failure}).");
+        var copy = DamagedSaveFile.AsidePath(FilePath, label);
+        try
+        {
+            using var c = Command("VACUUM INTO $copy");
+            c.Parameters.AddWithValue("$copy", copy);
+            c.ExecuteNonQuery();
         }
         catch (SqliteException e)
         {
-            RollBackOpenTransaction();
-            if (!_writesFailing)
-                Log.Error($"The save file {FilePath} cannot be written ({e.Message}); the changes are kept and written at the next save.");
-            _writesFailing = true;
+            // Only the half-made copy goes, never the save itself.
+            try { File.Delete(copy); } catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException) { }
+            throw new SaveStorageException($"The save file {FilePath} cannot be copied to {copy}: {e.Message}", e);
         }
+        DeleteAll();
+        var kept = new KeptSave(label, FilePath, copy);
+        _kept.Add(kept);
+        return kept;
+    }
+
+    public IReadOnlyList<KeptSave> TakeKeptCopies()
+    {
+        var taken = _kept.ToArray();
+        _kept.Clear();
+        return taken;
     }
 
     private void Upsert(string key)
     {
+        Step(WriteStep.Upsert);
         var entry = _entries[key];
         _keyParameter.Value = key;
         _kindParameter.Value = KindValues[(int)entry.Kind];
@@ -319,18 +432,37 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             if (SQLitePCL.raw.sqlite3_get_autocommit(_db.Handle) == 0) _rollback.ExecuteNonQuery();
         }
-        catch (SqliteException e)
+        catch (Exception e)
         {
             Log.Error($"The save file {FilePath}: rolling back a failed write failed too ({e.Message}).");
         }
     }
 
+    /// <summary>Commits what is pending, stops the checkpointer and closes the file; never throws.</summary>
     public void Dispose()
     {
-        if (_db.State != System.Data.ConnectionState.Open) return;
-        Flush();
-        foreach (var c in new[] { _begin, _commit, _rollback, _deleteAll, _upsert }) c.Dispose();
-        _db.Dispose();
+        if (_disposed) return;
+        try
+        {
+            // The checkpointer's connection closes first, so that the game's own is the last one and SQLite
+            // folds the log back into the file as it closes.
+            _checkpointer?.Dispose();
+            _checkpointer = null;
+            Flush();
+            if (_failure != null)
+                Log.Error($"The save file {FilePath} is closed with changes that could not be written.");
+            foreach (var c in new[] { _begin, _commit, _rollback, _deleteAll, _upsert }) c.Dispose();
+            _db.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The save file {FilePath} did not close cleanly: {e.Message}");
+        }
+        finally
+        {
+            _disposed = true;
+            _lock.Dispose();
+        }
     }
 
     // ---- helpers --------------------------------------------------------------------------------
@@ -372,12 +504,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private static class SqliteErrorCodes
     {
+        public const int Perm = 3;
         public const int Busy = 5;
         public const int Locked = 6;
+        public const int ReadOnly = 8;
         public const int Corrupt = 11;
+        public const int Full = 13;
+        public const int CantOpen = 14;
+        public const int Auth = 23;
         public const int NotADatabase = 26;
     }
 }
+
+/// <summary>The statements of a flush, in order, and the moment after its commit.</summary>
+internal enum WriteStep { Begin, DeleteAll, Upsert, Commit, Committed }
 
 /// <summary>How much a flushed save must outlive.</summary>
 internal enum SaveDurability

@@ -23,9 +23,10 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Hulao.StoreWriter SAVE_FILE [MAX_SECONDS]");
+            Console.Error.WriteLine("usage: Hulao.StoreWriter SAVE_FILE [MAX_SECONDS] | SAVE_FILE frame KILL_AT_STEP");
             return 2;
         }
+        if (args.Length == 3 && args[1] == FrameWriter.Mode) return FrameWriter.FromArgs(args);
         // Never outlive a test that died before killing us.
         var deadline = DateTime.UtcNow.AddSeconds(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60);
         Log.EchoToConsole = false;

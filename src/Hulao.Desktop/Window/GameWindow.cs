@@ -33,6 +33,12 @@ internal sealed class GameWindow
 
     public int Run()
     {
+        // Without a display the window library would crash inside itself: say so and stop before asking it.
+        if (DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine("虎牢关：无法打开游戏窗口。" + noDisplay);
+            return DisplayProbe.NoDisplayExitCode;
+        }
         _stats.Mark("main");
         // Finding and reading the fonts needs no window: it runs while the window opens.
         var fontsReady = Task.Run(() => FontSet.Discover(_options.FontPath));
@@ -42,9 +48,9 @@ internal sealed class GameWindow
         Raylib.InitWindow(_placement.Width, _placement.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("虎牢关: no window could be opened (is a display available?)");
+            Console.Error.WriteLine("虎牢关：无法打开游戏窗口。No window could be opened (is a display available?)");
             fontsReady.GetAwaiter().GetResult().Dispose();
-            return 3;
+            return DisplayProbe.NoDisplayExitCode;
         }
         Raylib.SetWindowMinSize(180, 320);
         _placement.Restore();
@@ -107,8 +113,15 @@ internal sealed class GameWindow
         var minimised = false;
         long frame = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+        var quitGuard = new QuitGuard();
+        var ignoredInput = new InputState();
+        var gameQuitSeen = false;
+        while (true)
         {
+            var gameQuits = engine.App.QuitRequested && !gameQuitSeen;
+            gameQuitSeen |= gameQuits;
+            if ((Raylib.WindowShouldClose() || gameQuits) && quitGuard.CloseRequested(SaveFailsAfterLastTry(), gameQuits)) break;
+            if (quitGuard.SavedMeanwhile(Preferences.Store.WriteFailure != null)) break;
             var workStart = Stopwatch.GetTimestamp();
             frame++;
             var view = CurrentView();
@@ -120,7 +133,11 @@ internal sealed class GameWindow
                 engine.SetPaused(minimised);
             }
 
-            input.Feed(engine.Input, view);
+            // While the warning shows, the game goes on (and keeps trying to save) but its input goes nowhere,
+            // the click that takes the player back included.
+            var warned = quitGuard.Warning;
+            if (warned && Raylib.IsMouseButtonPressed(MouseButton.Left)) quitGuard.Dismiss();
+            input.Feed(warned ? ignoredInput : engine.Input, view);
             _placement?.Update(engine, minimised);
             screenshots.Update(engine);
             var stepStart = Stopwatch.GetTimestamp();
@@ -131,6 +148,7 @@ internal sealed class GameWindow
 
             Raylib.BeginDrawing();
             DrawFrame(engine, renderer, view);
+            if (quitGuard.Warning) DrawQuitWarning(renderer, view, quitGuard.GameQuit);
             screenshots.AfterDraw();
             if (frame == 1) _stats.Mark("draw");
             var last = _options.FrameLimit is { } limit && frame >= limit;
@@ -154,6 +172,23 @@ internal sealed class GameWindow
         _placement?.Close(minimised);
         if (_options.Measure) Console.WriteLine(_stats.Report() + $"; mouse presses {input.PressCount}");
         return exitCode;
+    }
+
+    /// <summary>Whether saving still fails after one more try, made now that the player wants to leave.</summary>
+    private static bool SaveFailsAfterLastTry()
+    {
+        if (Preferences.Store.WriteFailure == null) return false;
+        Preferences.Flush();
+        return Preferences.Store.WriteFailure != null;
+    }
+
+    /// <summary>The warning over the game that closing now loses what could not be saved.</summary>
+    private static void DrawQuitWarning(SceneRenderer renderer, CanvasViewport view, bool gameQuits)
+    {
+        var failure = Preferences.Store.WriteFailure ?? SaveFailure.DiskError;
+        var body = SaveNotice.FailureText(failure) + "。\n现在退出，最近的进度将会丢失。\n\n再次关闭窗口：仍然退出"
+                   + (gameQuits ? "" : "\n点击窗口：返回游戏，稍后自动重试存档");
+        DrawMessagePanel(renderer, view, "存档失败", body, "存档恢复后窗口会自动关闭");
     }
 
     private static CanvasViewport CurrentView()
@@ -202,7 +237,8 @@ internal sealed class GameWindow
     private int ShowBootFailure(Exception e, SceneRenderer renderer)
     {
         var message = e is AggregateException { InnerException: { } inner } ? inner.Message : e.Message;
-        Console.Error.WriteLine("虎牢关 could not start: " + e);
+        // A refusal meant for the player (another copy runs, the folder cannot be written) needs no stack trace.
+        Console.Error.WriteLine("虎牢关 could not start: " + (e is SaveStorageException ? message : e.ToString()));
         long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -210,25 +246,31 @@ internal sealed class GameWindow
             var view = CurrentView();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Paint.Opaque(Theme.Backdrop));
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            var (x, y, w, h) = view.ToWindow(new RectF(-320, -220, 640, 440));
-            renderer.Shapes.Draw(new Rectangle(x, y, w, h), 24 * view.Scale, Paint.Premultiplied(Theme.Panel), 3 * view.Scale,
-                Paint.Premultiplied(Theme.Vermilion), view.PixelsPerUnit);
-            var title = new TextStyle(40, TextAnchor.UpperCenter, true, false, true, 1.2f, Theme.Gold, null);
-            var body = new TextStyle(26, TextAnchor.UpperLeft, true, false, false, 1.3f, Theme.TextLight, null);
-            var (tx, ty, tw, th) = view.ToWindow(new RectF(-280, 130, 560, 70));
-            renderer.Text.Draw("游戏无法启动", title, new Rectangle(tx, ty, tw, th), 1f, view.PixelScale, view.PixelsPerUnit);
-            var (bx, by, bw, bh) = view.ToWindow(new RectF(-280, -140, 560, 250));
-            renderer.Text.Draw(message, body, new Rectangle(bx, by, bw, bh), 1f, view.PixelScale, view.PixelsPerUnit);
-            var (fx, fy, fw, fh) = view.ToWindow(new RectF(-280, -200, 560, 40));
-            renderer.Text.Draw("关闭窗口即可退出", body with { FontSize = 22, Color = Theme.TextDim, Alignment = TextAnchor.MiddleCenter },
-                new Rectangle(fx, fy, fw, fh), 1f, view.PixelScale, view.PixelsPerUnit);
+            DrawMessagePanel(renderer, view, "游戏无法启动", message, "关闭窗口即可退出");
             var last = _options.FrameLimit is { } limit && frame >= limit;
             if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
-            Raylib.EndBlendMode();
             Raylib.EndDrawing();
             if (last) break;
         }
         return 1;
+    }
+
+    /// <summary>A lacquer panel with a vermilion edge in the middle of the canvas: a title, a wrapped body and a foot line.</summary>
+    private static void DrawMessagePanel(SceneRenderer renderer, CanvasViewport view, string heading, string message, string foot)
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var (x, y, w, h) = view.ToWindow(new RectF(-320, -220, 640, 440));
+        renderer.Shapes.Draw(new Rectangle(x, y, w, h), 24 * view.Scale, Paint.Premultiplied(Theme.Panel), 3 * view.Scale,
+            Paint.Premultiplied(Theme.Vermilion), view.PixelsPerUnit);
+        var title = new TextStyle(40, TextAnchor.UpperCenter, true, false, true, 1.2f, Theme.Gold, null);
+        var body = new TextStyle(26, TextAnchor.UpperLeft, true, false, false, 1.3f, Theme.TextLight, null);
+        var (tx, ty, tw, th) = view.ToWindow(new RectF(-280, 130, 560, 70));
+        renderer.Text.Draw(heading, title, new Rectangle(tx, ty, tw, th), 1f, view.PixelScale, view.PixelsPerUnit);
+        var (bx, by, bw, bh) = view.ToWindow(new RectF(-280, -140, 560, 250));
+        renderer.Text.Draw(message, body, new Rectangle(bx, by, bw, bh), 1f, view.PixelScale, view.PixelsPerUnit);
+        var (fx, fy, fw, fh) = view.ToWindow(new RectF(-280, -200, 560, 40));
+        renderer.Text.Draw(foot, body with { FontSize = 22, Color = Theme.TextDim, Alignment = TextAnchor.MiddleCenter },
+            new Rectangle(fx, fy, fw, fh), 1f, view.PixelScale, view.PixelsPerUnit);
+        Raylib.EndBlendMode();
     }
 }

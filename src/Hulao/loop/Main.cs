@@ -45,7 +45,7 @@ public sealed partial class Main : Component
         if (Global.debugMode)
         {
             store.DeleteAll();
-            store.Flush();
+            Preferences.Flush();
         }
         if (Global.gameOnline) RunVersionGate(store);
 
@@ -62,6 +62,7 @@ public sealed partial class Main : Component
         {
             StartCoroutine(ComFunc.GetOfflineReward());
         }
+        SaveNotice.Show();
 
         StartCoroutine(ServerTimeTicker());
         initBoss();
@@ -102,7 +103,14 @@ public sealed partial class Main : Component
         if (missing.Length > 0) Log.Warning("Main: the game scene lacks " + string.Join(", ", missing));
     }
 
-    /// <summary>Wipes saves written by versions before the current record layout and stamps the running version.</summary>
+    /// <summary>The label of the copy kept of a save from before the current record layout.</summary>
+    public const string OldVersionLabel = "old-version";
+
+    /// <summary>
+    /// Starts a new game over saves written by versions before the current record layout, or without a version
+    /// stamp, and stamps the running version. A save that holds a game is never wiped: it is kept in a copy
+    /// first, and when no copy can be made it is used as it is.
+    /// </summary>
     private static void RunVersionGate(IPreferenceStore store)
     {
         if (store.HasKey("rb_version"))
@@ -110,11 +118,8 @@ public sealed partial class Main : Component
             var text = store.GetString("rb_version");
             if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var stored))
             {
-                if (stored < OldestCompatibleVersion)
-                {
-                    store.DeleteAll();
-                    store.Flush();
-                }
+                if (stored < OldestCompatibleVersion && !NewGameOver(store, $"the save is from version {text}, older than {OldestCompatibleVersion.ToString(CultureInfo.InvariantCulture)}"))
+                    return;
             }
             else
             {
@@ -123,11 +128,22 @@ public sealed partial class Main : Component
             }
             store.SetString("rb_version", Engine.Current.App.Version);
         }
-        else
+        else if (!NewGameOver(store, "the save has no rb_version stamp"))
+        {
+            return;
+        }
+        Preferences.Flush();
+    }
+
+    /// <summary>Empties the store for a new game, keeping a copy of what it held; false when it must be kept as it is.</summary>
+    private static bool NewGameOver(IPreferenceStore store, string why)
+    {
+        if (!GameControl.HoldsSavedValues(store))
         {
             store.DeleteAll();
+            return true;
         }
-        store.Flush();
+        return GameControl.SetAsideForNewGame(store, OldVersionLabel, why);
     }
 
     private void BuildHeroList()

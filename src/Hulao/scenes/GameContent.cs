@@ -14,6 +14,7 @@ public static class GameContent
         // The ranking dialog's rows are filled by the combat's ranking component.
         UiTemplates.DamageRankingSetup = ui => ui.AddComponent<DamageRanking>();
         UiTemplates.Register(engine.Resources);
+        Dialogs.SaveDialogs.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Hulao.Scenes.StartScene.Lay);
         engine.Scenes.Register(GameScene, MainScene.Lay);
     }

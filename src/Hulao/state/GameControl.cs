@@ -5,7 +5,9 @@ namespace Hulao.State;
 
 /// <summary>
 /// The only way in which the game reads and writes its state: record fields by name, each change written
-/// through to the preference store and flushed at once, plus the whole-record saves and the gain formulas.
+/// through to the preference store, plus the whole-record saves and the gain formulas. The changes of a frame
+/// are committed together at its end (<see cref="Preferences.Flush"/>), so that a hit, a defeat, a purchase
+/// or a reborn is saved whole or not at all; a change outside a frame is committed at once.
 /// </summary>
 public static class GameControl
 {
@@ -23,20 +25,20 @@ public static class GameControl
     /// <summary>The value of the field named <paramref name="name"/>, or of "ns_" + name when no field has exactly that name.</summary>
     public static T GetSaveData<T>(string name) => Typed<T>(Record.FindForRead(name), name).Get();
 
-    /// <summary>Stores the value in the field and writes it through; an unchanged value writes nothing.</summary>
+    /// <summary>Stores the value in the field and writes it through, committed with its frame; an unchanged value writes nothing.</summary>
     public static void SetSaveData<T>(string name, T value)
     {
         var field = Typed<T>(Record.Find(name), name);
         if (value is null) throw new ArgumentNullException(nameof(value), $"record field '{name}' cannot hold null");
         if (Global.isReborning)
         {
-            Store.Flush();
+            Preferences.Flush();
             return;
         }
         if (EqualityComparer<T>.Default.Equals(field.Get(), value)) return;
         field.Set(value);
         field.Write(Store, value);
-        Store.Flush();
+        Preferences.Flush();
     }
 
     /// <summary>Whether the record has a field of exactly this name (no "ns_" fallback).</summary>
@@ -60,14 +62,14 @@ public static class GameControl
         if (!isReborn)
         {
             foreach (var f in Record.Fields) f.WriteTo(Store);
-            Store.Flush();
+            Preferences.Flush();
             return;
         }
         PrepareRebornCopy();
         foreach (var f in Copy.Fields) f.WriteTo(Store);
         foreach (var f in Record.Fields)
             if (f.KeptAcrossReborn) f.WriteTo(Store);
-        Store.Flush();
+        Preferences.Flush();
     }
 
     /// <summary>The copy keeps a share (shuXingSave) of each workshop's level and stock.</summary>
@@ -104,7 +106,13 @@ public static class GameControl
         if (!isReborn)
         {
             if (Store.HasKey("rb_rebornTimes")) ReadGameData();
-            else SaveGameData(false);
+            else if (!HoldsSavedValues(Store) || SetAsideForNewGame(Store, UnmarkedLabel, "the save has no rb_rebornTimes marker")) SaveGameData(false);
+            else
+            {
+                // No copy could be kept: what the store holds is read instead of being replaced, and saved whole.
+                ReadGameData();
+                SaveGameData(false);
+            }
             Global.isReborning = false;
             return;
         }
@@ -118,6 +126,36 @@ public static class GameControl
         Global.isReborning = true;
         // The reloaded scene's start-up reads the record just saved and lifts the write guard.
         Engine.TryCurrent?.LoadScene("Main");
+    }
+
+    /// <summary>The label of the copy kept of a save that lacks its marker, before a new game replaces it.</summary>
+    public const string UnmarkedLabel = "unmarked";
+
+    /// <summary>Whether the store holds any value of the record beside the version stamp, which alone is no game.</summary>
+    internal static bool HoldsSavedValues(IPreferenceStore store)
+    {
+        foreach (var f in Record.Fields)
+            if (f.Name != "rb_version" && store.HasKey(f.Name)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Empties the store for a new game after keeping a copy of it (which the player is told about), and logs
+    /// both paths; false, with the store untouched, when no copy could be made.
+    /// </summary>
+    internal static bool SetAsideForNewGame(IPreferenceStore store, string label, string why)
+    {
+        try
+        {
+            var kept = store.SetAside(label);
+            Log.Warning($"{why}: a new game starts in {kept.SavePath}; the old save was kept as {kept.CopyPath}.");
+            return true;
+        }
+        catch (Exception e) when (e is SaveStorageException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{why}, but no copy of the save could be kept ({e.Message}); the save is used as it is instead of being replaced.");
+            return false;
+        }
     }
 
     /// <summary>The gold gained for a base amount, after the gold bonus and weapon 4.</summary>

@@ -74,6 +74,13 @@ public sealed class RecordField<T> : RecordField
         }
     }
 
+    /// <summary>
+    /// A stored number longer than any play can reach is damage, and a dangerous one: parsing it, and turning it
+    /// into text for the screen every frame, takes time that grows with the square of its length.
+    /// </summary>
+    private static bool IsOfPlayableLength(string text)
+        => text.Length - (text.StartsWith('-') ? 1 : 0) <= RecordTable.MaxStoredDigits;
+
     public override bool TryReadFrom(IPreferenceStore store)
     {
         switch (Kind)
@@ -86,7 +93,7 @@ public sealed class RecordField<T> : RecordField
                 ((RecordField<float>)(object)this).Set(f); return true;
             case FieldKind.Text when store.TryGetString(Name, out var s):
                 ((RecordField<string>)(object)this).Set(s); return true;
-            case FieldKind.BigInteger when store.TryGetString(Name, out var text)
+            case FieldKind.BigInteger when store.TryGetString(Name, out var text) && IsOfPlayableLength(text)
                                            && BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var b):
                 ((RecordField<BigInteger>)(object)this).Set(b); return true;
             default:
@@ -98,6 +105,9 @@ public sealed class RecordField<T> : RecordField
 /// <summary>The fields of one record class by name and in declaration order, built once.</summary>
 public sealed class RecordTable
 {
+    /// <summary>The most digits a stored number may have; a longer one is read as damaged and keeps its default.</summary>
+    public const int MaxStoredDigits = 10_000;
+
     private readonly Dictionary<string, RecordField> _byName;
     // "heroNum" -> ns_heroNum: the names a read may use for an "ns_" field, kept apart so a miss needs no new string.
     private readonly Dictionary<string, RecordField> _byNameWithoutNs;

@@ -1,0 +1,33 @@
+namespace Hulao.Scenes.Dialogs;
+
+/// <summary>The save-failure banner above every screen and the dialog that tells where an old save was kept.</summary>
+public static class SaveDialogs
+{
+    public static void Register(Resources resources)
+    {
+        resources.Register(SaveNotice.TemplateName, BuildNotice);
+        resources.Register(ComFunc.DialogPathPrefix + SaveNotice.KeptDialogName, BuildKeptDialog);
+    }
+
+    /// <summary>A canvas-sized root whose banner sits just above the page bar, over the foot of the pages.</summary>
+    private static GameObject BuildNotice()
+    {
+        var root = new GameObject(SaveNotice.TemplateName) { Size = new Vector2(720, 1280) };
+        var banner = UiTemplates.MakePanel(root, "Banner", new Vector2(680, 56), Theme.Vermilion.WithAlpha(0.95f), 18f, Theme.Gold, 2f,
+            catchesPointer: false).GameObject.At(0, -510);
+        var text = UiTemplates.MakeText(banner, "Text", "", new Vector2(650, 50), Theme.BodySize, Theme.TextLight, bold: true);
+        text.Shadow = Theme.Ink;
+        banner.SetActive(false);
+        var notice = root.AddComponent<SaveNotice>();
+        notice.Banner = banner;
+        notice.BannerText = text;
+        return root;
+    }
+
+    private static GameObject BuildKeptDialog()
+    {
+        var parts = DialogFrame.Build(SaveNotice.KeptDialogName, "旧存档已保留", new Vector2(640, 460));
+        DialogFrame.Body(parts.Panel, SaveNotice.KeptBodyName, "", DialogFrame.ContentTop(parts.Panel), 280);
+        return parts.Root;
+    }
+}
