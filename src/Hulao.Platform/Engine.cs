@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Collections;
 using System.Reflection;
 
@@ -78,6 +79,7 @@ public sealed class Engine
     {
         root.SurvivesSceneLoad = true;
         ActiveScene?.Roots.Remove(root);
+        GameObject.StructureVersion++;
         Persistent.AddRoot(root);
     }
 
@@ -92,6 +94,9 @@ public sealed class Engine
 
     private bool _inFrame;
 
+    /// <summary>Measures every frame's parts while set; null (the default) measures nothing.</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
     public void Step(float dt)
     {
@@ -100,8 +105,13 @@ public sealed class Engine
         try
         {
             Clock.Advance(dt);
+            var profile = Profile;
+            var t = Stopwatch.GetTimestamp();
             Events.Process(Input);
+            profile?.Add("(pointer events)", t);
+            t = Stopwatch.GetTimestamp();
             CollectComponents();
+            profile?.Add("(component lists)", t);
             foreach (var c in _runList)
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
@@ -112,22 +122,32 @@ public sealed class Engine
             foreach (var c in _runList)
             {
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
+                if (profile != null) t = Stopwatch.GetTimestamp();
                 try { c.Update(); }
                 catch (Exception e) { Report(c, "update", e); }
+                profile?.Add(c.GetType().Name, t);
             }
+            t = Stopwatch.GetTimestamp();
             RunCalls();
+            profile?.Add("(timed calls)", t);
+            t = Stopwatch.GetTimestamp();
             RunRoutines();
+            profile?.Add("(routines)", t);
+            t = Stopwatch.GetTimestamp();
             Tweens.Update(Clock.DeltaTime);
             // Removals first, so that a layout never keeps a place for an object that is gone before the frame is drawn.
             RunDestroys();
             RunLayouts();
+            profile?.Add("(tweens, removals, layouts)", t);
         }
         finally
         {
             _inFrame = false;
             Input.EndFrame();
             // The frame's writes are committed together, before it is drawn and before a scene change.
+            var commitStart = Stopwatch.GetTimestamp();
             Preferences.FrameEnded();
+            Profile?.Add("(save commit)", commitStart);
         }
         if (_pendingScene != null)
         {
@@ -153,10 +173,16 @@ public sealed class Engine
     }
 
     private bool _collectAll;
+    private int _collectedVersion = -1;
+    private Scene? _collectedScene;
 
     /// <summary>Gathers the components to run this frame; <paramref name="all"/> also lists every component in <c>_frameList</c>.</summary>
     private void CollectComponents(bool all = false)
     {
+        // Most frames change nothing in the trees; walking them all again would cost more than the frame's work.
+        if (!all && _collectedVersion == GameObject.StructureVersion && ReferenceEquals(_collectedScene, ActiveScene)) return;
+        _collectedVersion = all ? -1 : GameObject.StructureVersion;
+        _collectedScene = ActiveScene;
         _collectAll = all;
         _frameList.Clear();
         _runList.Clear();

@@ -40,7 +40,18 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (_parent == null ? Scene != null : _parent.ActiveInHierarchy);
 
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        StructureVersion++;
+    }
+
+    /// <summary>
+    /// Counts every change of what the trees hold or in which order (activation, parents, sibling order,
+    /// components, destruction), so the engine rebuilds its per-frame lists only when one happened.
+    /// </summary>
+    internal static int StructureVersion;
 
     public int SiblingIndex => _parent == null
         ? (Scene?.Roots.IndexOf(this) ?? 0)
@@ -52,6 +63,7 @@ public sealed class GameObject
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        StructureVersion++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -61,6 +73,7 @@ public sealed class GameObject
     {
         if (_parent != null) _parent._children.Remove(this);
         else Scene?.Roots.Remove(this);
+        StructureVersion++;
         _parent = parent;
         if (parent != null)
         {
@@ -167,6 +180,7 @@ public sealed class GameObject
     {
         c.GameObject = this;
         _components.Add(c);
+        StructureVersion++;
         c.OnAttached();
     }
 
@@ -219,11 +233,16 @@ public sealed class GameObject
         foreach (var child in _children.ToArray()) child.DestroyNow();
         foreach (var c in _components) c.RunDestroy();
         IsDestroyed = true;
+        StructureVersion++;
         if (_parent != null) _parent._children.Remove(this);
         else Scene?.Roots.Remove(this);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        StructureVersion++;
+    }
 
     public string Path => _parent == null ? Name : _parent.Path + "/" + Name;
     public override string ToString() => Path;

@@ -12,6 +12,7 @@ public sealed class Scene
     {
         var o = new GameObject(name) { Scene = this };
         Roots.Add(o);
+        GameObject.StructureVersion++;
         return o;
     }
 
@@ -19,6 +20,7 @@ public sealed class Scene
     {
         o.SetSceneRecursive(this);
         if (!Roots.Contains(o)) Roots.Add(o);
+        GameObject.StructureVersion++;
     }
 
     /// <summary>Finds an active object by a path whose first part is a root name ("Canvas/Panel/Text").</summary>

@@ -14,8 +14,13 @@ public sealed class SimGame : IDisposable
 {
     private HeadlessGame _game;
 
+    /// <summary>The server time of the simulation's first frame; later answers add the game time since.</summary>
+    public static readonly DateTime StartTime = new(2026, 1, 1, 8, 0, 0, DateTimeKind.Unspecified);
+
     public SimGame(SimOptions options)
     {
+        // The time source answers from the simulated clock: no network, and the same answers on every run.
+        TimeSource.Clock = () => TimeAnswer.At(StartTime.AddSeconds(Engine.TryCurrent?.Clock.Time ?? 0));
         if (options.Store == "sqlite")
         {
             Directory.CreateDirectory(options.OutDir);
@@ -33,7 +38,15 @@ public sealed class SimGame : IDisposable
     public Main Main => _game.Main;
     public IPreferenceStore Store => _game.Store;
 
-    public void Frame() => _game.Frame();
+    /// <summary>
+    /// One frame. Between its clicks the bot's pointer is outside the window, as an idle player's is, so no
+    /// frame spends its time finding what the pointer hovers over.
+    /// </summary>
+    public void Frame()
+    {
+        _game.Frame();
+        Engine.Input.PointerInside = false;
+    }
 
     /// <summary>A press on the middle of the boss; the next frame turns it into click damage.</summary>
     public void TapBoss()
@@ -41,6 +54,7 @@ public sealed class SimGame : IDisposable
         var boss = Main.BossPos;
         if (boss == null) return;
         var r = boss.WorldRect;
+        Engine.Input.PointerInside = true;
         Engine.Input.TapMouse(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
     }
 
@@ -68,11 +82,41 @@ public sealed class SimGame : IDisposable
         return true;
     }
 
-    /// <summary>Finds the first active component of a kind in the scene (a panel the bot works with).</summary>
-    public T? Find<T>() where T : Component => Engine.FindObjectOfType<T>();
+    private readonly Dictionary<Type, Component> _panels = new();
+    private Scene? _panelsScene;
+
+    /// <summary>
+    /// The first component of a kind in the scene, shown or not (a panel the bot works with), remembered until
+    /// the scene is loaded anew: walking the whole scene for it every second would cost more than the game.
+    /// </summary>
+    public T? Find<T>() where T : Component
+    {
+        if (!ReferenceEquals(_panelsScene, Engine.ActiveScene))
+        {
+            _panels.Clear();
+            _panelsScene = Engine.ActiveScene;
+        }
+        if (_panels.TryGetValue(typeof(T), out var known) && !known.GameObject.IsDestroyed) return (T)known;
+        var found = Scene.AllObjects().Select(o => o.GetComponent<T>()).OfType<T>().FirstOrDefault();
+        if (found != null) _panels[typeof(T)] = found;
+        return found;
+    }
 
     /// <summary>Opens a dialog by name, as the settings menu's buttons do.</summary>
     public GameObject? OpenDialog(string name) => _game.OpenDialog(name);
+
+    private Scene? _dismissedOn;
+
+    /// <summary>
+    /// Dismisses what the game opens by itself when its scene starts (the welcome, a reward, a notice), once per
+    /// loaded scene: the bot's own dialogs it closes as it uses them.
+    /// </summary>
+    public void DismissStartDialogs()
+    {
+        if (ReferenceEquals(_dismissedOn, Engine.ActiveScene)) return;
+        _dismissedOn = Engine.ActiveScene;
+        CloseDialogs();
+    }
 
     /// <summary>Closes whatever dialog is open, the way a player dismisses it.</summary>
     public void CloseDialogs()

@@ -19,10 +19,12 @@ public sealed record SimOptions
     public bool Quiet { get; init; }
     /// <summary>No plots: the CSV and the final record only.</summary>
     public bool NoPlots { get; init; }
+    /// <summary>Measures where the time goes (by component type and engine phase) and reports it.</summary>
+    public bool Profile { get; init; }
 
     public const string Usage =
         "usage: Hulao.Sim [--hours H] [--seed N] [--out DIR] [--taps N] [--strategy greedy|idle]\n" +
-        "                 [--reborn-after MINUTES|never] [--store memory|sqlite] [--quiet] [--no-plots]";
+        "                 [--reborn-after MINUTES|never] [--store memory|sqlite] [--quiet] [--no-plots] [--profile]";
 
     /// <summary>Reads the command line; a bad switch or value is an error text, never an exception.</summary>
     public static (SimOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -37,6 +39,7 @@ public sealed record SimOptions
             {
                 case "--quiet": o = o with { Quiet = true }; continue;
                 case "--no-plots": o = o with { NoPlots = true }; continue;
+                case "--profile": o = o with { Profile = true }; continue;
                 case "--help" or "-h": return (null, Usage);
             }
             var v = Next();

@@ -24,6 +24,8 @@ public sealed class SimResult
     public required double WallSeconds { get; init; }
     public required string FinalRecord { get; init; }
     public long Commits { get; init; }
+    /// <summary>Where the wall time went, with --profile: the costliest parts first, in seconds.</summary>
+    public IReadOnlyList<(string What, double Seconds)> TimeParts { get; init; } = Array.Empty<(string, double)>();
     public double Ratio => Options.Hours * 3600 / Math.Max(WallSeconds, 1e-9);
 }
 
@@ -37,6 +39,7 @@ public static class Simulation
     public static SimResult Run(SimOptions options, Action<double>? progress = null)
     {
         using var game = new SimGame(options);
+        if (options.Profile) game.Engine.Profile = new Hulao.Platform.FrameProfile();
         var bot = Strategies.Create(options);
         var clock = new BotClock();
         var samples = new List<Sample>();
@@ -51,6 +54,7 @@ public static class Simulation
         double nextTap = 0;
         int lastBoss = SimGame.BossId;
         int rebornsSeen = 0;
+        long botTicks = 0;
 
         for (long f = 0; f < totalFrames; f++)
         {
@@ -71,7 +75,9 @@ public static class Simulation
                 clock.BossSince = seconds;
                 reached.TryAdd(boss, seconds);
             }
+            var botStart = Stopwatch.GetTimestamp();
             bot.Act(game, clock);
+            botTicks += Stopwatch.GetTimestamp() - botStart;
             if (clock.Reborns != rebornsSeen)
             {
                 // A reborn starts the damage totals over with the rest of the run.
@@ -96,6 +102,12 @@ public static class Simulation
             progress?.Invoke(seconds);
         }
         wall.Stop();
+        var timeParts = new List<(string, double)>();
+        if (game.Engine.Profile is { } profile)
+        {
+            timeParts.Add(("(the bot, with the game logic of its purchases)", Stopwatch.GetElapsedTime(0, botTicks).TotalSeconds));
+            timeParts.AddRange(profile.Parts);
+        }
         return new SimResult
         {
             Options = options,
@@ -104,6 +116,7 @@ public static class Simulation
             Reborns = clock.Reborns,
             WallSeconds = wall.Elapsed.TotalSeconds,
             FinalRecord = RecordText(),
+            TimeParts = timeParts,
         };
     }
 

@@ -72,7 +72,7 @@ public static class Extras
                 In<DailyReward>(dialog)?.BtnGetReward();
                 game.CloseDialogs();
             }
-            var shop = game.Find<ShopControl>() ?? GreedyBot.FindInactive<ShopControl>(game);
+            var shop = game.Find<ShopControl>();
             if (shop == null) return;
             if (GameControl.GetSaveData<int>("rb_videoTime") <= 0) shop.OnBtnBuy("video");
             // Random weapons first: each is a lasting bonus; the weapon panel levels them with what is left.

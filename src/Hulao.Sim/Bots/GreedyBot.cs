@@ -25,7 +25,7 @@ public sealed class GreedyBot : IPlayerBot
 
     public void Act(SimGame game, BotClock clock)
     {
-        game.CloseDialogs();
+        game.DismissStartDialogs();
         for (int i = 0; i < PurchasesPerSecond; i++)
             if (!BuyBest(game)) break;
         if ((int)clock.Seconds % 10 == 0) Workshops(game);
@@ -68,7 +68,7 @@ public sealed class GreedyBot : IPlayerBot
             foreach (var row in weapons.GameObject.Children.Where(r => r.ActiveSelf && r.Name.StartsWith("weapon", StringComparison.Ordinal)).ToList())
                 weapons.weaponLvUp(row);
         }
-        var info = game.Find<HeroInfo>() ?? FindInactive<HeroInfo>(game);
+        var info = game.Find<HeroInfo>();
         if (info == null) return;
         while (GameControl.GetSaveData<Hulao.Platform.ProtectedInt>("rb_mj") > 0)
         {
@@ -83,8 +83,6 @@ public sealed class GreedyBot : IPlayerBot
     private static GameObject? MultiplierLabel(GameObject panel)
         => panel.SelfAndDescendants().FirstOrDefault(o => o.GetComponent<Text>()?.Value.StartsWith('×') == true);
 
-    internal static T? FindInactive<T>(SimGame game) where T : Component
-        => game.Scene.AllObjects().Select(o => o.GetComponent<T>()).OfType<T>().FirstOrDefault();
 }
 
 /// <summary>Something gold buys, with the damage per second it adds.</summary>
@@ -98,7 +96,7 @@ public static class Offers
 {
     public static IEnumerable<Offer> All(SimGame game)
     {
-        var info = GreedyBot.FindInactive<HeroInfo>(game);
+        var info = game.Find<HeroInfo>();
         foreach (var hero in game.Heroes)
         {
             var row = HeroMgr.GetInfo(hero.heroId);
@@ -117,8 +115,7 @@ public static class Offers
             int atkLv = GameControl.GetSaveData<int>(fields.atkLv);
             float interval = Math.Max(GameControl.GetSaveData<float>(f.speed), 0.3f);
             var atk = GameControl.GetSaveData<BigInteger>(f.atk);
-            var cost = HeroUpgrade.Cost(row.atk, HeroUpgrade.Hardness(fields), level, Weapons.Level(17));
-            var atkGain = HeroUpgrade.AttackGain(row.atk, atkLv);
+            var (cost, atkGain) = Quote(hero.heroId, row.atk, HeroUpgrade.Hardness(fields), level, atkLv, Weapons.Level(17));
             double speedGain = HeroUpgrade.SpeedGain(interval);
             double dps = (double)atk / interval;
             var control = hero;
@@ -126,6 +123,22 @@ public static class Offers
             if (interval - speedGain >= 0.3)
                 yield return new Offer("speed " + hero.heroId, cost, (double)atk / (interval - speedGain) - dps, g => Upgrade(g, info, control, 2, cost));
         }
+    }
+
+    private static readonly Dictionary<int, ((int, int, int, int) Key, BigInteger Cost, BigInteger Gain)> Quotes = new();
+
+    /// <summary>
+    /// The panel's price and attack gain of a hero's next step, kept until its levels change: the powers behind
+    /// them are the costliest thing the bot would otherwise redo every second for every hero.
+    /// </summary>
+    private static (BigInteger Cost, BigInteger Gain) Quote(int heroId, BigInteger baseAtk, int hardness, int level, int atkLv, int weapon17)
+    {
+        var key = (hardness, level, atkLv, weapon17);
+        if (Quotes.TryGetValue(heroId, out var q) && q.Key == key) return (q.Cost, q.Gain);
+        var cost = HeroUpgrade.Cost(baseAtk, hardness, level, weapon17);
+        var gain = HeroUpgrade.AttackGain(baseAtk, atkLv);
+        Quotes[heroId] = (key, cost, gain);
+        return (cost, gain);
     }
 
     private static bool Buy(SimGame game, int heroId)

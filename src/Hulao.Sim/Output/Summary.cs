@@ -20,6 +20,11 @@ public static class Summary
         var totals = new Table().Title("the run").AddColumns("figure", "value");
         foreach (var (k, v) in Figures(r)) totals.AddRow(k, Markup.Escape(v));
         console.Write(totals);
+        if (r.TimeParts.Count == 0) return;
+        var parts = new Table().Title("where the time went").AddColumns("part", "seconds", "share");
+        foreach (var (what, seconds) in r.TimeParts.Take(20))
+            parts.AddRow(Markup.Escape(what), seconds.ToString("0.00", Inv), (seconds / r.WallSeconds * 100).ToString("0.0", Inv) + "%");
+        console.Write(parts);
     }
 
     public static string Markdown(SimResult r)
@@ -29,6 +34,13 @@ public static class Summary
             text.Append("| ").Append(id.ToString(Inv)).Append(' ').Append(BossMgr.GetInfo(id)?.name ?? "?").Append(" | ").Append(Clock(at)).Append(" |\n");
         text.Append("\n| figure | value |\n|---|---|\n");
         foreach (var (k, v) in Figures(r)) text.Append("| ").Append(k).Append(" | ").Append(v).Append(" |\n");
+        if (r.TimeParts.Count > 0)
+        {
+            text.Append("\n| where the time went | seconds | share |\n|---|---|---|\n");
+            foreach (var (what, seconds) in r.TimeParts.Take(20))
+                text.Append("| ").Append(what).Append(" | ").Append(seconds.ToString("0.00", Inv)).Append(" | ")
+                    .Append((seconds / r.WallSeconds * 100).ToString("0.0", Inv)).Append("% |\n");
+        }
         return text.ToString();
     }
 

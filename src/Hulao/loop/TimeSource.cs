@@ -59,9 +59,16 @@ public static class TimeSource
         return false;
     }
 
+    /// <summary>
+    /// Answers the time requests instead of the web server when set: the simulator's clock, which must answer
+    /// at once and the same way on every run.
+    /// </summary>
+    public static Func<TimeAnswer>? Clock { get; set; }
+
     /// <summary>Sends one time request off the frame thread; the task never fails, its answer says what happened.</summary>
     public static Task<TimeAnswer> Ask()
     {
+        if (Clock is { } clock) return Task.FromResult(clock());
         var url = Url;
         var timeout = Timeout;
         // Even the synchronous start of a request (name look-up, connection set-up) stays off the frame.
