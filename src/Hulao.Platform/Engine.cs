@@ -125,7 +125,7 @@ public sealed class Engine
                 if (profile != null) t = Stopwatch.GetTimestamp();
                 try { c.Update(); }
                 catch (Exception e) { Report(c, "update", e); }
-                profile?.Add(c.GetType().Name, t);
+                profile?.Add(c.GetType(), t);
             }
             t = Stopwatch.GetTimestamp();
             RunCalls();

@@ -8,12 +8,23 @@ namespace Hulao.Platform;
 /// </summary>
 public sealed class FrameProfile
 {
-    private readonly Dictionary<string, long> _ticks = new();
+    private readonly Dictionary<string, long> _phases = new();
+    // Keyed by the type itself: its name would be looked up for every component of every frame.
+    private readonly Dictionary<Type, long> _components = new();
 
-    internal void Add(string what, long startTimestamp)
-        => _ticks[what] = _ticks.GetValueOrDefault(what) + Stopwatch.GetTimestamp() - startTimestamp;
+    internal void Add(string phase, long startTimestamp)
+        => _phases[phase] = _phases.GetValueOrDefault(phase) + Stopwatch.GetTimestamp() - startTimestamp;
+
+    internal void Add(Type component, long startTimestamp)
+    {
+        ref var ticks = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_components, component, out _);
+        ticks += Stopwatch.GetTimestamp() - startTimestamp;
+    }
 
     /// <summary>The measured parts, the costliest first, in seconds.</summary>
     public IEnumerable<(string What, double Seconds)> Parts
-        => _ticks.OrderByDescending(p => p.Value).Select(p => (p.Key, Stopwatch.GetElapsedTime(0, p.Value).TotalSeconds));
+        => _phases.Select(p => (p.Key, p.Value))
+            .Concat(_components.Select(p => (p.Key.Name, p.Value)))
+            .OrderByDescending(p => p.Value)
+            .Select(p => (p.Item1, Stopwatch.GetElapsedTime(0, p.Value).TotalSeconds));
 }

@@ -309,6 +309,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// </summary>
     public void Flush() => Commit(mayWait: true);
 
+    /// <summary>Transactions written since the store was opened: what a benchmark or the simulator reports.</summary>
+    public long CommitCount { get; private set; }
+
     /// <summary>Flushes, unless a checkpoint is running: then the changes are left for the next flush, so that no frame waits for the disk.</summary>
     public void FlushWithoutWaiting() => Commit(mayWait: false);
 
@@ -346,6 +349,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 Log.Info($"The save file {FilePath} is written again.");
             }
             committed = true;
+            CommitCount++;
         }
         catch (Exception e)
         {

@@ -12,7 +12,7 @@ public sealed record SimOptions
     public double Taps { get; init; } = 5;
     public string Strategy { get; init; } = "greedy";
     /// <summary>Minutes without a new boss after which the bot reborns; null never reborns.</summary>
-    public double? RebornAfterMinutes { get; init; } = 30;
+    public double? RebornAfterMinutes { get; init; } = 240;
     /// <summary>"memory" or "sqlite" (a real save file in the output folder).</summary>
     public string Store { get; init; } = "memory";
     /// <summary>No progress bar, no table: for tests and scripts.</summary>

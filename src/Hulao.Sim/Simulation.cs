@@ -11,7 +11,7 @@ namespace Hulao.Sim;
 public sealed record Sample(
     double Minute, BigInteger Gold, int BossId, BigInteger BossHp, double[] HeroDps,
     BigInteger[] Resources, int Mango, int Crystals, int Reborns,
-    int LiveObjects, long ManagedBytes, double FrameMicros);
+    int LiveObjects, long ManagedBytes, long ProcessBytes, double FrameMicros);
 
 /// <summary>What a finished run hands to the report.</summary>
 public sealed class SimResult
@@ -96,7 +96,7 @@ public static class Simulation
                 seconds / 60, Global.SaveData.gold, boss, Global.SaveData.bossHp, dps,
                 ResourceNames.Select(r => GameControl.GetSaveData<BigInteger>(r)).ToArray(),
                 Global.SaveData.rb_mangGuo, Global.SaveData.rb_mj, clock.Reborns,
-                game.Scene.AllObjects().Count(), GC.GetTotalMemory(false),
+                game.Scene.AllObjects().Count(), LiveBytes(samples.Count), Environment.WorkingSet,
                 minuteWatch.Elapsed.TotalMilliseconds * 1000 / (framesPerSecond * 60)));
             minuteWatch.Restart();
             progress?.Invoke(seconds);
@@ -117,7 +117,20 @@ public static class Simulation
             WallSeconds = wall.Elapsed.TotalSeconds,
             FinalRecord = RecordText(),
             TimeParts = timeParts,
+            Commits = (game.Store as Hulao.Platform.SqlitePreferenceStore)?.CommitCount ?? 0,
         };
+    }
+
+    private static long _liveBytes;
+
+    /// <summary>
+    /// The managed heap that is still in use, measured after a full collection once a simulated hour (a
+    /// collection every minute would cost a tenth of the run); the minutes between repeat the hour's figure.
+    /// </summary>
+    private static long LiveBytes(int minute)
+    {
+        if (minute == 0 || (minute + 1) % 60 == 0) _liveBytes = GC.GetTotalMemory(forceFullCollection: true);
+        return _liveBytes;
     }
 
     private static BigInteger Damage(int heroId) =>

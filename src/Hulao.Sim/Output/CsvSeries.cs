@@ -8,7 +8,7 @@ public static class CsvSeries
 {
     public static string Header() =>
         "minute,gold,boss,boss_hp," + string.Join(',', Simulation.HeroIds.Select(id => "dps_" + id.ToString(CultureInfo.InvariantCulture))) +
-        "," + string.Join(',', Simulation.ResourceNames) + ",mango,crystals,reborns,live_objects,managed_bytes,frame_us";
+        "," + string.Join(',', Simulation.ResourceNames) + ",mango,crystals,reborns,live_objects,managed_bytes,process_bytes,frame_us";
 
     public static void Write(string path, IEnumerable<Sample> samples)
     {
@@ -27,6 +27,7 @@ public static class CsvSeries
                 .Append(',').Append(s.Reborns.ToString(inv))
                 .Append(',').Append(s.LiveObjects.ToString(inv))
                 .Append(',').Append(s.ManagedBytes.ToString(inv))
+                .Append(',').Append(s.ProcessBytes.ToString(inv))
                 .Append(',').Append(s.FrameMicros.ToString("0.##", inv))
                 .Append('\n');
         }

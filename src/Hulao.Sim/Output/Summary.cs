@@ -48,10 +48,13 @@ public static class Summary
     {
         var last = r.Samples.LastOrDefault();
         var firstHour = r.Samples.FirstOrDefault(s => s.Minute >= 60) ?? r.Samples.FirstOrDefault();
+        // The frame time of one minute is noisy; the hour around each end says more.
+        double HourFrame(int from) => r.Samples.Skip(from).Take(60).Select(s => s.FrameMicros).DefaultIfEmpty(0).Average();
         yield return ("simulated", Clock(r.Options.Hours * 3600));
         yield return ("wall time", r.WallSeconds.ToString("0.0", Inv) + " s");
         yield return ("speed", r.Ratio.ToString("0", Inv) + "× real time");
         yield return ("reborns", r.Reborns.ToString(Inv));
+        if (r.Options.Store == "sqlite") yield return ("save commits", r.Commits.ToString(Inv));
         if (last == null) yield break;
         yield return ("gold", last.Gold.ToString(Inv));
         yield return ("mango", last.Mango.ToString(Inv));
@@ -59,8 +62,9 @@ public static class Summary
         if (firstHour != null)
         {
             yield return ("live objects at 1 h / end", firstHour.LiveObjects.ToString(Inv) + " / " + last.LiveObjects.ToString(Inv));
-            yield return ("managed memory at 1 h / end", Mb(firstHour.ManagedBytes) + " / " + Mb(last.ManagedBytes));
-            yield return ("frame time at 1 h / end", firstHour.FrameMicros.ToString("0.0", Inv) + " µs / " + last.FrameMicros.ToString("0.0", Inv) + " µs");
+            yield return ("managed heap in use at 1 h / end", Mb(firstHour.ManagedBytes) + " / " + Mb(last.ManagedBytes));
+            yield return ("process memory at 1 h / end", Mb(firstHour.ProcessBytes) + " / " + Mb(last.ProcessBytes));
+            yield return ("frame time, 2nd hour / last hour", HourFrame(60).ToString("0.0", Inv) + " µs / " + HourFrame(Math.Max(r.Samples.Count - 60, 0)).ToString("0.0", Inv) + " µs");
         }
     }
 
