@@ -25,7 +25,9 @@ internal static class MainScene
         bg.Color = Theme.Backdrop;
         bg.RaycastTarget = false;
 
-        var bossHud = LayBossArea(canvas, main);
+        // Behind the boss panel's opaque face: pictures wait there for the window to make them.
+        var shelf = Build.Node(canvas, "Shelf", 0, BossAreaY, 0, 0).AddComponent<PictureShelf>();
+        var bossHud = LayBossArea(canvas, main, shelf);
         LayCurrencyBar(canvas, main);
         var (pagesView, pagesContent, heroPage) = LayPages(canvas);
         LayHeroList(heroPage, main, mainObject, bossHud);
@@ -39,13 +41,32 @@ internal static class MainScene
         UiTemplates.BuildPageButtons(bar, pagesView, pagesContent);
 
         if (Engine.Current.App.DebugTools) LayDebugBar(canvas, main);
+        // Last: the curtain covers everything laid before it, and dialogs opened later lie above it.
+        ScreenCurtain.Lay(canvas, main, shelf);
     }
 
-    /// <summary>Lays the boss's name, picture, hit points and skills; returns the template of the boss damage numbers.</summary>
-    private static GameObject LayBossArea(GameObject canvas, Hulao.Loop.Main main)
+    // ---- the boss area -------------------------------------------------------------------------
+
+    /// <summary>Centre of the boss panel on the canvas.</summary>
+    public const float BossAreaY = 430f;
+
+    /// <summary>
+    /// Where the boss damage numbers may float, in the boss panel's units: below the name and the reduction
+    /// line, above the bar, right of the boss skills.
+    /// </summary>
+    public static readonly RectF NumberZone = new(-172f, -148f, 508f, 260f);
+
+    /// <summary>
+    /// Lays the boss's name, picture, hit points, share and place on the ladder, skills, tap flashes, floating
+    /// numbers and defeat celebration; returns the template of the boss damage numbers.
+    /// </summary>
+    private static GameObject LayBossArea(GameObject canvas, Hulao.Loop.Main main, PictureShelf shelf)
     {
-        var area = Build.Panel(canvas, "BossArea", 0, 430, 704, 412, Theme.Panel, 24, Theme.Gold.WithAlpha(0.35f)).GameObject;
+        var area = Build.Panel(canvas, "BossArea", 0, BossAreaY, 704, 412, Theme.Panel, 24, Theme.Gold.WithAlpha(0.35f)).GameObject;
         area.GetComponent<Image>()!.RaycastTarget = false;
+        var panel = area.AddComponent<BossPanel>();
+        panel.Shelf = shelf;
+        var identity = new List<CanvasGroup>();
 
         var bossPos = Build.Node(area, "BossPos", 40, -10, 460, 260);
         var hitArea = bossPos.AddComponent<Image>();
@@ -53,25 +74,53 @@ internal static class MainScene
         var picture = Build.Node(bossPos, "ImageBoss", 0, 0, 260, 260).AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
+        identity.Add(Hidable(picture.GameObject));
         main.BossPos = bossPos;
         main.ImageBoss = picture;
+        main.BossView = panel;
+        panel.Picture = picture;
 
+        panel.Flashes = Build.Node(area, "Flashes", 0, 0, 0, 0);
         // The damage numbers rise over the boss but under its name and labels, which stay readable.
-        var bossHud = LayBossHud(area);
-        main.BossName = Build.Label(area, "BossName", "", 0, 172, 500, 52, 36, Theme.Gold, bold: true);
+        var bossHud = LayBossHud(area, panel);
+        panel.Celebration = LayCelebration(area, identity);
+
+        main.BossName = Build.Label(area, "BossName", "", 0, 172, 420, 52, 36, Theme.Gold, bold: true);
         main.BossName.Shadow = Theme.Ink;
-        Build.Label(area, "ReduceLabel", "减伤", -56, 132, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
-        main.damageReduce = Build.Label(area, "damageReduce", "", 72, 132, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
+        main.BossName.Wrap = false;
+        main.BossName.ShrinkToFit = true;
+        identity.Add(Hidable(main.BossName.GameObject));
+        var reduce = Build.Node(area, "Reduce", 0, 132, 320, 30);
+        identity.Add(Hidable(reduce));
+        Build.Label(reduce, "ReduceLabel", "减伤", -56, 0, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
+        main.damageReduce = Build.Label(reduce, "damageReduce", "", 72, 0, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
+
+        var place = Build.Panel(area, "Place", -262, 172, 156, 40, Theme.PanelLight, 20, Theme.Gold.WithAlpha(0.5f));
+        place.RaycastTarget = false;
+        identity.Add(Hidable(place.GameObject));
+        panel.Place = Build.Label(place.GameObject, "Text", "", 0, 0, 148, 36, Theme.SmallSize, Theme.Gold, bold: true);
+        panel.Place.Wrap = false;
+        panel.Place.ShrinkToFit = true;
 
         var hpBack = Build.Panel(area, "HpBar", 0, -172, 640, 40, Color.Rgb(0x140E16), 20, Theme.Gold.WithAlpha(0.6f));
         var fill = Build.Panel(hpBack.GameObject, "Fill", 0, 0, 632, 32, Theme.Vermilion, 16);
         fill.RaycastTarget = false;
-        hpBack.GameObject.AddComponent<BossHpBar>().Fill = fill;
-        var hp = Build.Label(hpBack.GameObject, "BossHp", "", 0, 0, 620, 40, Theme.BodySize, Theme.TextLight, bold: true);
+        identity.Add(Hidable(fill.GameObject));
+        panel.Fill = fill;
+        // The points end just right of the middle and the share follows them, so the two read as one line.
+        var texts = Build.Node(hpBack.GameObject, "Texts", 0, 0, 620, 40);
+        identity.Add(Hidable(texts));
+        var hp = Build.Label(texts, "BossHp", "", -128, 0, 344, 40, Theme.BodySize, Theme.TextLight, TextAnchor.MiddleRight, bold: true);
         hp.Shadow = Theme.Ink;
+        hp.Wrap = false;
+        hp.ShrinkToFit = true;
         main.BossHp = hp.GameObject;
+        panel.Share = Build.Label(texts, "Share", "", 172, 0, 256, 40, Theme.BodySize, Theme.Gold, TextAnchor.MiddleLeft, bold: true);
+        panel.Share.Shadow = Theme.Ink;
+        panel.Share.Wrap = false;
 
         var skills = Build.Node(area, "Skills", -262, 10, 160, 240);
+        identity.Add(Hidable(skills));
         main.Skills = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
@@ -83,23 +132,80 @@ internal static class MainScene
             slot.SetActive(false);
             main.Skills[i] = slot;
         }
+        panel.Celebration.Identity = identity.ToArray();
         return bossHud;
     }
 
-    /// <summary>Boss damage numbers are placed at y 600 to 800 under this layer, which puts them over the boss.</summary>
-    private static GameObject LayBossHud(GameObject area)
+    private static CanvasGroup Hidable(GameObject o)
     {
-        var layer = Build.Node(area, "BossHud", 40, -770, 0, 0);
-        var template = Build.Node(layer, "HudTextBoss", 0, 0, 400, 60);
+        var group = o.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = o.GetComponent<Graphic>()?.RaycastTarget ?? true;
+        return group;
+    }
+
+    /// <summary>
+    /// Boss damage numbers are placed at x −300 to 300 and y 600 to 800 under this layer, and rise about 150
+    /// units: its position and scale fit that whole flight, and the number's box, into <see cref="NumberZone"/>.
+    /// </summary>
+    private static GameObject LayBossHud(GameObject area, BossPanel panel)
+    {
+        const float scaleX = 0.5f, scaleY = 0.6f;
+        const float boxWidth = 372f, boxHeight = 72f;
+        var zone = NumberZone;
+        // The lowest box (at y 600, drawn PopScale larger at first) sits on the zone's floor.
+        var y = zone.Y - scaleY * (600f - boxHeight / 2 * DamageHud.PopScale);
+        var layer = Build.Node(area, "BossHud", zone.X + zone.Width / 2, y, 0, 0);
+        layer.LocalScale = new Vector3(scaleX, scaleY, 1);
+        var numbers = layer.AddComponent<FloatingNumbers>();
+        numbers.MaxShown = 12;
+        panel.Numbers = numbers;
+
+        var template = Build.Node(layer, "HudTextBoss", 0, 0, boxWidth, boxHeight);
         template.AddComponent<CanvasGroup>();
         var text = template.AddComponent<Text>();
-        text.FontSize = 40;
+        text.FontSize = 44;
         text.Bold = true;
         text.Color = Theme.Gold;
         text.Shadow = Theme.Ink;
-        template.AddComponent<DamageHud>();
+        text.Wrap = false;
+        text.ShrinkToFit = true;
+        var hud = template.AddComponent<DamageHud>();
+        hud.CriticalSize = 58;
+        hud.CriticalColor = CriticalOrange;
         template.SetActive(false);
         return template;
+    }
+
+    /// <summary>The colour of a critical hit's number.</summary>
+    public static readonly Color CriticalOrange = Color.Rgb(0xFF6A3D);
+
+    private static BossCelebration LayCelebration(GameObject area, List<CanvasGroup> identity)
+    {
+        // Masked to the panel, so that no spark flies over the currency bar.
+        var overlay = Build.Node(area, "Celebration", 0, 0, 704, 412);
+        overlay.AddComponent<RectMask>();
+        var celebration = overlay.AddComponent<BossCelebration>();
+
+        var ghost = Build.Node(overlay, "Ghost", 40, -10, 260, 260).AddComponent<Image>();
+        ghost.PreserveAspect = true;
+        ghost.RaycastTarget = false;
+        ghost.GameObject.SetActive(false);
+        celebration.Ghost = ghost;
+        celebration.Sparks = Build.Node(overlay, "Sparks", 40, 0, 0, 0);
+
+        var banner = Build.Node(overlay, "Banner", 40, 10, 520, 130);
+        banner.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var band = Build.Panel(banner, "Band", 0, 0, 480, 124, Theme.Ink.WithAlpha(0.72f), 22, Theme.Gold.WithAlpha(0.8f));
+        band.RaycastTarget = false;
+        celebration.Title = Build.Label(banner, "Title", "", 0, 22, 460, 60, 44, Theme.Gold, bold: true);
+        celebration.Title.Shadow = Theme.Ink;
+        celebration.Title.Wrap = false;
+        celebration.Title.ShrinkToFit = true;
+        celebration.Reward = Build.Label(banner, "Reward", "", 0, -34, 460, 40, Theme.BodySize + 2, Color.Rgb(0xD9B8FF), bold: true);
+        celebration.Reward.Shadow = Theme.Ink;
+        celebration.Reward.Wrap = false;
+        banner.SetActive(false);
+        return celebration;
     }
 
     private static void LayCurrencyBar(GameObject canvas, Hulao.Loop.Main main)

@@ -38,7 +38,13 @@ public sealed class CommonDialog : Component, IPointerEnterHandler, IPointerExit
 
     protected internal override void Update()
     {
-        if (GameObject.Name != OpenName || !mouseIn || !DialogInput.AnyPressHeld()) return;
+        if (mouseIn && DialogInput.AnyPressHeld()) Close();
+    }
+
+    /// <summary>Zooms the panel out and removes the dialog, as a press outside it does; only once the dialog is open.</summary>
+    public void Close()
+    {
+        if (GameObject.Name != OpenName) return;
         GameObject.Name = ClosingName;
         var root = GameObject.Parent ?? GameObject;
         var tweens = Engine.Current.Tweens;
