@@ -11,7 +11,7 @@ public sealed class FloatingNumbers : Component
     /// <summary>Numbers on screen at once before the oldest make room.</summary>
     public int MaxShown = 12;
     /// <summary>How long a number that makes room takes to fade.</summary>
-    public float MakeRoomSeconds = 0.25f;
+    public float MakeRoomSeconds = 0.2f;
 
     protected internal override void Update()
     {

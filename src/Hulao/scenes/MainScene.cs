@@ -115,7 +115,7 @@ internal static class MainScene
         hp.Wrap = false;
         hp.ShrinkToFit = true;
         main.BossHp = hp.GameObject;
-        panel.Share = Build.Label(texts, "Share", "", 172, 0, 256, 40, Theme.BodySize, Theme.Gold, TextAnchor.MiddleLeft, bold: true);
+        panel.Share = Build.Label(texts, "Share", "", 184, 0, 256, 40, Theme.BodySize, Theme.Gold, TextAnchor.MiddleLeft, bold: true);
         panel.Share.Shadow = Theme.Ink;
         panel.Share.Wrap = false;
 
@@ -157,7 +157,7 @@ internal static class MainScene
         var layer = Build.Node(area, "BossHud", zone.X + zone.Width / 2, y, 0, 0);
         layer.LocalScale = new Vector3(scaleX, scaleY, 1);
         var numbers = layer.AddComponent<FloatingNumbers>();
-        numbers.MaxShown = 12;
+        numbers.MaxShown = 6;
         panel.Numbers = numbers;
 
         var template = Build.Node(layer, "HudTextBoss", 0, 0, boxWidth, boxHeight);
@@ -225,6 +225,9 @@ internal static class MainScene
         dot.RaycastTarget = false;
         Build.Label(chip, "Label", label, -width / 2 + 70, 0, 60, 40, Theme.SmallSize, Theme.TextDim);
         var value = Build.Label(chip, name, "0", 40, 0, width - 110, 40, Theme.BodySize, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
+        // The longest amounts (12 grouped digits, the exponent form) are set smaller rather than wrapped.
+        value.Wrap = false;
+        value.ShrinkToFit = true;
         return value.GameObject;
     }
 

@@ -6,9 +6,8 @@ namespace Hulao.Scenes;
 /// <summary>
 /// The loading view over the game screen: it covers the screen from the frame the scene is laid until the
 /// screen's first frame is whole (every card filled from the record, every picture on screen drawable), shows
-/// the preparation on a progress bar meanwhile, and then fades away. Dialogs opened meanwhile (the welcome)
-/// lie above it, so their opening is seen in full. It never catches the pointer and changes nothing the
-/// game keeps.
+/// the preparation on a progress bar meanwhile, and then fades away. The welcome waits behind it, so that
+/// its opening is seen in full. It changes nothing the game keeps: the game runs on under it.
 /// </summary>
 public sealed class ScreenCurtain : Component
 {
@@ -25,6 +24,7 @@ public sealed class ScreenCurtain : Component
     private CanvasGroup? _group;
     private float _waited, _fade;
     private readonly List<Sprite> _shown = new();
+    private readonly List<GameObject> _held = new();
 
     /// <summary>The curtain hides the screen: it is still preparing.</summary>
     public bool IsCovering => GameObject.ActiveInHierarchy && _fade == 0;
@@ -38,14 +38,15 @@ public sealed class ScreenCurtain : Component
     public static ScreenCurtain Lay(GameObject canvas, Hulao.Loop.Main main, PictureShelf shelf)
     {
         var root = Build.Node(canvas, "Loading", 0, 0, canvas.Size.X, canvas.Size.Y);
-        // Never in the way of a press: the game under it runs on from its first frame.
+        // In the way of a press only while it holds a dialog back (see HoldStartUpDialogs): otherwise the game
+        // under it runs on from its first frame, presses included.
         root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var curtain = root.AddComponent<ScreenCurtain>();
         curtain.Driver = main;
         curtain.Screen = canvas;
         curtain.Shelf = shelf;
 
-        Build.Panel(root, "Backdrop", 0, 0, canvas.Size.X, canvas.Size.Y, Theme.Backdrop, 0).RaycastTarget = false;
+        Build.Panel(root, "Backdrop", 0, 0, canvas.Size.X, canvas.Size.Y, Theme.Backdrop, 0);
         // The title screen's seal, where it stood, so that entering the battle reads as one screen.
         var glow = Build.Panel(root, "Glow", 0, 230, 560, 560, Theme.Vermilion.WithAlpha(0.18f), 0);
         glow.Shape = ImageShape.Circle;
@@ -68,6 +69,7 @@ public sealed class ScreenCurtain : Component
     protected internal override void Start()
     {
         _group = GetComponent<CanvasGroup>();
+        HoldStartUpDialogs();
         // Pictures that come into view later, as the hero list scrolls or a boss comes up, are made meanwhile.
         if (Shelf != null)
             foreach (var atlas in new[] { "Heros", "Common", "BossSkill" }) Shelf.HoldAtlas(atlas);
@@ -93,6 +95,29 @@ public sealed class ScreenCurtain : Component
         if (!whole && _waited < MaxWaitSeconds) return;
         if (!whole) Log.Warning($"the game screen showed before it was whole: {cardsDone}/{cards} cards, {picturesDone}/{pictures} pictures");
         _fade = float.Epsilon;
+        if (_group != null) _group.BlocksRaycasts = false;
+        foreach (var dialog in _held)
+            if (!dialog.IsDestroyed) dialog.SetActive(true);
+        _held.Clear();
+    }
+
+    /// <summary>
+    /// The dialogs the driver opened as the scene started (the welcome of a new game) wait for the screen: the
+    /// first frames are the slow ones, and a zoom played meanwhile would jump straight to its end. Such a
+    /// dialog takes every press, so until it shows the curtain takes them in its place.
+    /// </summary>
+    private void HoldStartUpDialogs()
+    {
+        if (Screen == null) return;
+        var after = false;
+        foreach (var child in Screen.Children)
+        {
+            if (child == GameObject) { after = true; continue; }
+            if (!after || !child.ActiveSelf || child.GetComponentInChildren<CommonDialog>(includeInactive: true) == null) continue;
+            child.SetActive(false);
+            _held.Add(child);
+        }
+        if (_held.Count > 0 && _group != null) _group.BlocksRaycasts = true;
     }
 
     private void Show(float progress)

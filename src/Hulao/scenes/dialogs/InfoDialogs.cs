@@ -45,11 +45,11 @@ internal static class InfoDialogs
 
     public static GameObject BuildGameStart()
     {
-        var parts = DialogFrame.Build("GameStart", "欢迎来到虎牢关", new Vector2(640, 760), hint: "");
+        var parts = DialogFrame.Build("GameStart", "欢迎来到虎牢关", new Vector2(640, 700), hint: "");
         var panel = parts.Panel;
         DialogFrame.Body(panel, "Welcome", WelcomeText, DialogFrame.ContentTop(panel), 460);
         var start = UiTemplates.MakeButton(panel, "BtnStart", StartButtonLabel, new Vector2(300, 80), Theme.Vermilion, Theme.HeadingSize + 2);
-        start.GameObject.At(0, -panel.Size.Y / 2 + 92);
+        start.GameObject.At(0, -panel.Size.Y / 2 + 88);
         var closing = parts.Backdrop.GetComponent<CommonDialog>();
         if (closing != null) start.OnClick.Add(closing.Close);
         UiTemplates.MakeText(panel, "CloseHint", "点击空白处也可开始", new Vector2(560, 30), Theme.SmallSize, Theme.InkSoft)
