@@ -85,7 +85,7 @@ public sealed class BossPanel : Component
     {
         while (true)
         {
-            Refresh();
+            if (IsActiveAndEnabled) Refresh();
             yield return null;
         }
         // ReSharper disable once IteratorNeverReturns

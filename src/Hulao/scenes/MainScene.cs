@@ -195,6 +195,7 @@ internal static class MainScene
 
         var banner = Build.Node(overlay, "Banner", 40, 10, 520, 130);
         banner.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        celebration.Banner = banner;
         var band = Build.Panel(banner, "Band", 0, 0, 480, 124, Theme.Ink.WithAlpha(0.72f), 22, Theme.Gold.WithAlpha(0.8f));
         band.RaycastTarget = false;
         celebration.Title = Build.Label(banner, "Title", "", 0, 22, 460, 60, 44, Theme.Gold, bold: true);

@@ -6,14 +6,13 @@ namespace Hulao.Scenes;
 /// <summary>
 /// The loading view over the game screen: it covers the screen from the frame the scene is laid until the
 /// screen's first frame is whole (every card filled from the record, every picture on screen drawable), shows
-/// the preparation on a progress bar meanwhile, and then fades away. The welcome waits behind it, so that
+/// the preparation on a progress bar meanwhile, and then gives way at once. The welcome waits behind it, so that
 /// its opening is seen in full. It changes nothing the game keeps: the game runs on under it.
 /// </summary>
 public sealed class ScreenCurtain : Component
 {
     /// <summary>Longest the curtain waits for pictures (one that cannot be painted, say) before it lifts anyway.</summary>
     public const float MaxWaitSeconds = 3f;
-    public const float FadeSeconds = 0.2f;
 
     public Hulao.Loop.Main? Driver;
     /// <summary>The game screen's canvas, whose children laid before the curtain are what it covers.</summary>
@@ -22,12 +21,13 @@ public sealed class ScreenCurtain : Component
     public Text? Percent;
 
     private CanvasGroup? _group;
-    private float _waited, _fade;
+    private float _waited;
+    private int _frames;
     private readonly List<Sprite> _shown = new();
     private readonly List<GameObject> _held = new();
 
     /// <summary>The curtain hides the screen: it is still preparing.</summary>
-    public bool IsCovering => GameObject.ActiveInHierarchy && _fade == 0;
+    public bool IsCovering => GameObject.ActiveInHierarchy;
 
     /// <summary>Share of the preparation done, from 0 to 1.</summary>
     public float Progress { get; private set; }
@@ -78,14 +78,8 @@ public sealed class ScreenCurtain : Component
 
     protected internal override void Update()
     {
-        if (_fade > 0)
-        {
-            _fade += Time.Delta;
-            if (_group != null) _group.Alpha = Math.Max(0, 1 - _fade / FadeSeconds);
-            if (_fade >= FadeSeconds) GameObject.SetActive(false);
-            return;
-        }
         _waited += Time.Delta;
+        _frames++;
         var (cards, cardsDone) = CountCards();
         var (pictures, picturesDone) = CountPictures();
         // The cards fill within two frames; the pictures are what takes time.
@@ -94,8 +88,9 @@ public sealed class ScreenCurtain : Component
         var whole = cardsDone == cards && picturesDone == pictures && Driver != null;
         if (!whole && _waited < MaxWaitSeconds) return;
         if (!whole) Log.Warning($"the game screen showed before it was whole: {cardsDone}/{cards} cards, {picturesDone}/{pictures} pictures");
-        _fade = float.Epsilon;
-        if (_group != null) _group.BlocksRaycasts = false;
+        else Log.Info(string.Create(CultureInfo.InvariantCulture, $"game screen whole after {_frames} frames, {_waited:0.000} s of game time"));
+        // A cut, not a fade: a fade would show the seal and the screen through each other, with the welcome between.
+        GameObject.SetActive(false);
         foreach (var dialog in _held)
             if (!dialog.IsDestroyed) dialog.SetActive(true);
         _held.Clear();
