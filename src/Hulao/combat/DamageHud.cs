@@ -5,7 +5,8 @@ namespace Hulao.Combat;
 /// <summary>
 /// A floating text: a copy of a text template that stays hidden for its start delay, then rises ever more
 /// slowly and removes itself two seconds after it started to move. A critical hit reads larger, in its own
-/// colour, with a short pop; a text asked to make room fades out early.
+/// colour, with a short pop; a text asked to make room fades out early; a template may have its texts thin
+/// out over the end of their rise.
 /// </summary>
 public sealed class DamageHud : Component
 {
@@ -27,9 +28,12 @@ public sealed class DamageHud : Component
     public float CriticalSize;
     /// <summary>Colour of a critical hit's number.</summary>
     public Color CriticalColor = Color.White;
+    /// <summary>Seconds at the end of the text's life over which it fades out; 0 keeps it whole to the end.</summary>
+    public float FadeTail;
 
     private bool _removalRequested;
     private bool _pops;
+    private Vector3 _restScale = Vector3.One;
     private float _fadeLeft, _fadeTotal;
 
     /// <summary>The text has waited its delay and is on screen.</summary>
@@ -50,7 +54,7 @@ public sealed class DamageHud : Component
         var group = GetComponent<CanvasGroup>();
         if (timeSD <= timerSD)
         {
-            if (group != null) group.Alpha = IsFading ? FadeStep() : 1;
+            if (group != null) group.Alpha = IsFading ? FadeStep() : Tail();
             Scroll();
             if (_pops) Settle();
         }
@@ -82,7 +86,9 @@ public sealed class DamageHud : Component
             text.Color = CriticalColor;
         }
         _pops = true;
-        GameObject.LocalScale = new Vector3(PopScale, PopScale, 1);
+        // Relative to the copy's own scale, which a layer that shortens the rise sets to keep the font's size.
+        _restScale = GameObject.LocalScale;
+        GameObject.LocalScale = _restScale * new Vector3(PopScale, PopScale, 1);
     }
 
     /// <summary>Fades the text out over <paramref name="seconds"/> and removes it then, to make room or because its boss is gone.</summary>
@@ -93,6 +99,9 @@ public sealed class DamageHud : Component
         GameObject.Destroy(GameObject, _fadeTotal);
     }
 
+    // A text that has risen to where the older ones gather thins out, so the ones below it read.
+    private float Tail() => FadeTail <= 0 ? 1 : Math.Clamp((time - timer) / FadeTail, 0, 1);
+
     private float FadeStep()
     {
         _fadeLeft = Math.Max(0, _fadeLeft - Time.Delta);
@@ -102,7 +111,7 @@ public sealed class DamageHud : Component
     private void Settle()
     {
         var k = 1 + (PopScale - 1) * Math.Max(0, 1 - timer / PopSeconds);
-        GameObject.LocalScale = new Vector3(k, k, 1);
+        GameObject.LocalScale = _restScale * new Vector3(k, k, 1);
         if (k <= 1) _pops = false;
     }
 }

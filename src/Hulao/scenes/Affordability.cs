@@ -12,7 +12,7 @@ namespace Hulao.Scenes;
 public sealed class Affordability : Component
 {
     /// <summary>How long the pulse of a newly payable button lasts, and how much it grows at its height.</summary>
-    public const float PulseSeconds = 0.6f, PulseGrowth = 0.08f;
+    public const float PulseSeconds = 0.7f, PulseGrowth = 0.12f;
 
     public static readonly Color MutedButton = Color.Rgb(0x5B4B4E);
     public static readonly Color MutedOutline = Color.Rgb(0x8A7A70);
@@ -67,6 +67,9 @@ public sealed class Affordability : Component
         if (!IsPulsing) GameObject.LocalScale = Vector3.One;
     }
 
+    private static Color Towards(Color from, Color to, float k)
+        => new(from.R + (to.R - from.R) * k, from.G + (to.G - from.G) * k, from.B + (to.B - from.B) * k, from.A);
+
     private void Remember(Text? price)
     {
         var button = GetComponent<Selectable>();
@@ -88,12 +91,15 @@ public sealed class Affordability : Component
         if (_pulse < 0) return;
         _pulse += Time.Delta;
         var t = Math.Min(1f, _pulse / PulseSeconds);
-        var k = 1 + PulseGrowth * MathF.Sin(MathF.PI * t);
+        var swell = MathF.Sin(MathF.PI * t);
+        var k = 1 + PulseGrowth * swell;
         GameObject.LocalScale = new Vector3(k, k, 1);
         if (_face != null)
         {
+            // Swells, lights up towards gold, and settles back into its own colours.
             _face.Outline = t < 1 ? Theme.Gold : _outlineColor;
-            _face.OutlineWidth = _outlineWidth + 3 * MathF.Sin(MathF.PI * t);
+            _face.OutlineWidth = _outlineWidth + 4 * swell;
+            _face.Color = Towards(_faceColor, Theme.Gold, 0.45f * swell);
         }
         if (t >= 1) _pulse = -1;
     }

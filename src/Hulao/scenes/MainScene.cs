@@ -157,7 +157,7 @@ internal static class MainScene
         var layer = Build.Node(area, "BossHud", zone.X + zone.Width / 2, y, 0, 0);
         layer.LocalScale = new Vector3(scaleX, scaleY, 1);
         var numbers = layer.AddComponent<FloatingNumbers>();
-        numbers.MaxShown = 6;
+        numbers.MaxShown = 5;
         panel.Numbers = numbers;
 
         var template = Build.Node(layer, "HudTextBoss", 0, 0, boxWidth, boxHeight);
@@ -172,6 +172,7 @@ internal static class MainScene
         var hud = template.AddComponent<DamageHud>();
         hud.CriticalSize = 58;
         hud.CriticalColor = CriticalOrange;
+        hud.FadeTail = 0.6f;
         template.SetActive(false);
         return template;
     }
