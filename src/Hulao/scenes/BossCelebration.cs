@@ -53,10 +53,10 @@ public sealed class BossCelebration : Component
         for (int i = 0; i < _sparks.Count; i++)
         {
             float angle = ViewRandom.Range(0f, MathF.Tau);
-            float speed = ViewRandom.Range(160f, 420f);
+            float speed = ViewRandom.Range(260f, 560f);
             var image = _sparks[i].Image;
             image.GameObject.LocalPosition = Vector3.Zero;
-            var size = ViewRandom.Range(7f, 15f);
+            var size = ViewRandom.Range(9f, 18f);
             image.GameObject.Size = new Vector2(size, size);
             // Upward on the whole, as from a blow struck from below.
             _sparks[i] = (image, new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed + 120f));

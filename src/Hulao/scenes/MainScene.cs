@@ -192,7 +192,6 @@ internal static class MainScene
         ghost.RaycastTarget = false;
         ghost.GameObject.SetActive(false);
         celebration.Ghost = ghost;
-        celebration.Sparks = Build.Node(overlay, "Sparks", 40, 0, 0, 0);
 
         var banner = Build.Node(overlay, "Banner", 40, 10, 520, 130);
         banner.AddComponent<CanvasGroup>().BlocksRaycasts = false;
@@ -207,6 +206,8 @@ internal static class MainScene
         celebration.Reward.Shadow = Theme.Ink;
         celebration.Reward.Wrap = false;
         banner.SetActive(false);
+        // Over the banner: they cross it in a blink on their way out.
+        celebration.Sparks = Build.Node(overlay, "Sparks", 40, 0, 0, 0);
         return celebration;
     }
 
