@@ -137,7 +137,7 @@ public static class HeroView
         hit.GetComponent<Text>()!.ShrinkToFit = true;
         var hud = hit.GetComponent<DamageHud>()!;
         hud.CriticalSize = 36;
-        hud.CriticalColor = MainScene.CriticalOrange;
+        hud.CriticalColor = BossArea.CriticalOrange;
         hero.NormalAtkHud = hit;
         // Left-aligned, so that a long skill text runs across the card instead of off its edge.
         hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", Column, -60, ColumnRight - Column, 28, Theme.Gold, TextAnchor.MiddleLeft);

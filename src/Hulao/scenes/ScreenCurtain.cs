@@ -17,6 +17,8 @@ public sealed class ScreenCurtain : Component
     public Hulao.Loop.Main? Driver;
     /// <summary>The game screen's canvas, whose children laid before the curtain are what it covers.</summary>
     public GameObject? Screen;
+    /// <summary>Where the pictures that come into view later are made meanwhile.</summary>
+    public PictureShelf? Shelf;
     public Image? BarFill;
     public Text? Percent;
 
@@ -31,8 +33,6 @@ public sealed class ScreenCurtain : Component
 
     /// <summary>Share of the preparation done, from 0 to 1.</summary>
     public float Progress { get; private set; }
-
-    public PictureShelf? Shelf;
 
     /// <summary>Lays the curtain over everything already under <paramref name="canvas"/>: the title's seal and a progress bar.</summary>
     public static ScreenCurtain Lay(GameObject canvas, Hulao.Loop.Main main, PictureShelf shelf)

@@ -151,15 +151,15 @@ public class BossPanelTests
         var hud = number.GetComponent<DamageHud>()!;
         var text = number.GetComponent<Text>()!;
         Assert.Equal(critical ? hud.CriticalSize : 44f, text.FontSize);
-        Assert.Equal(critical ? MainScene.CriticalOrange : Theme.Gold, text.Color);
+        Assert.Equal(critical ? BossArea.CriticalOrange : Theme.Gold, text.Color);
     }
 
-    /// <summary>The boss panel's zone for numbers, and a portrait, on the canvas.</summary>
+    /// <summary>The boss panel's zone for numbers, on the canvas.</summary>
     private static RectF ZoneOnCanvas(GameFixture game)
     {
         var area = game.Find("Canvas/BossArea");
         var p = area.WorldPosition;
-        var z = MainScene.NumberZone;
+        var z = BossArea.NumberZone;
         return new RectF(p.X + z.X, p.Y + z.Y, z.Width, z.Height);
     }
 
