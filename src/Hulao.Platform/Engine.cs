@@ -47,6 +47,8 @@ public sealed class Engine
     public Tweener Tweens { get; } = new();
     public EventSystem Events { get; }
     public AppInfo App { get; }
+    /// <summary>No window draws this engine's frames: a headless host steps it, so no picture is ever waited for.</summary>
+    public bool Headless { get; set; }
     public Scene? ActiveScene { get; private set; }
     /// <summary>Objects that outlive scene loads.</summary>
     public Scene Persistent { get; }

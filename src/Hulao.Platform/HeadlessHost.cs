@@ -9,6 +9,7 @@ public sealed class HeadlessHost
     {
         Engine = engine;
         FrameTime = frameTime;
+        engine.Headless = true;
     }
 
     public Engine Engine { get; }

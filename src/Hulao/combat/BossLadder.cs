@@ -27,11 +27,25 @@ public static class BossLadder
     /// <summary>"击败了Boss,获得魔晶 n 个", shown for every defeat, also when it pays nothing.</summary>
     public static string DefeatToast(int crystals) => "击败了Boss,获得魔晶 " + crystals.ToString(CultureInfo.InvariantCulture) + " 个";
 
+    /// <summary>Defeats since the program started; a view compares it with the count it last saw to notice a new one.</summary>
+    public static int DefeatCount { get; private set; }
+
+    /// <summary>The latest defeat, for the view that celebrates it; the rules never read it.</summary>
+    public static BossDefeat? LastDefeat { get; private set; }
+
     /// <summary>Crystals that boss <paramref name="bossId"/> pays: (id − 1000) / 3.</summary>
     public static int CrystalsFor(int bossId) => (bossId - 1000) / 3;
 
     /// <summary>Boss <paramref name="defeatedId"/> (<paramref name="defeated"/> in the catalogue, or null) falls: the record moves up the ladder.</summary>
     public static BossDefeat Defeat(int defeatedId, BossMgr.Boss? defeated)
+    {
+        var defeat = Fall(defeatedId, defeated);
+        LastDefeat = defeat;
+        DefeatCount++;
+        return defeat;
+    }
+
+    private static BossDefeat Fall(int defeatedId, BossMgr.Boss? defeated)
     {
         var next = BossMgr.GetInfo(defeatedId + 1);
         if (next == null && defeated == null)

@@ -8,8 +8,8 @@ namespace Hulao.Combat;
 /// <summary>The attacking hero as one hit sees it: its id, attribute type and record names, and its card's copies of level and critical hit.</summary>
 public readonly record struct Attacker(int HeroId, int Type, HeroFields Fields, int Level, float CritChance, float CritExtra);
 
-/// <summary>What one hit did: the damage dealt, and the defeat it caused, if any.</summary>
-public readonly record struct HitOutcome(BigInteger Dealt, BossDefeat? Defeat);
+/// <summary>What one hit did: the damage dealt, the defeat it caused, if any, and whether it was a critical hit.</summary>
+public readonly record struct HitOutcome(BigInteger Dealt, BossDefeat? Defeat, bool Critical = false);
 
 /// <summary>
 /// One hit of a hero on the current boss, over the record: attribute, increases, weapons, critical hit, the
@@ -52,7 +52,8 @@ public static class DamageResolution
         if (Weapons.Owned(EveryHeroWeapon)) d = d * Weapons.FactorAddedAfter(EveryHeroWeapon) / Weapons.FactorScale;
 
         float draw = GameRandom.Range(0f, 1f);
-        if (attacker.CritChance >= draw) d = d * CritFactor(attacker.CritExtra) / CritScale;
+        bool critical = attacker.CritChance >= draw;
+        if (critical) d = d * CritFactor(attacker.CritExtra) / CritScale;
 
         int bossId = GameControl.GetSaveData<int>("bossId");
         var boss = BossMgr.GetInfo(bossId);
@@ -73,7 +74,7 @@ public static class DamageResolution
 
         GameControl.SetSaveData("gold", GameControl.GetSaveData<BigInteger>("gold") + GameControl.GameDataGold(d));
         GameControl.SetSaveData(fields.damage, GameControl.GetSaveData<BigInteger>(fields.damage) + d);
-        return new HitOutcome(d, defeat);
+        return new HitOutcome(d, defeat, critical);
     }
 
     private static BigInteger AttributeOf(int type) => type switch

@@ -23,6 +23,7 @@ public sealed partial class HeroControl
         if (copy == null) return;
         timeNA += 0.1f;
         copy.SetText(dealt.ToString(CultureInfo.InvariantCulture));
+        if (LastHit.Critical) copy.GetComponent<DamageHud>()?.ShowAsCritical();
     }
 
     /// <summary>Runs the hero's skills, its crystal skill and the common skill once, each with the event sTime holds at its turn.</summary>

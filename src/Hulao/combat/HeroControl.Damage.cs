@@ -19,10 +19,14 @@ public sealed partial class HeroControl
         var fields = Prepare();
         var attacker = new Attacker(heroId, heroInitData?.type ?? 0, fields, level, cri1, cri2);
         var hit = DamageResolution.Resolve(attacker, damage, damageType);
+        LastHit = hit;
         if (hit.Defeat is { } defeat) ShowDefeat(defeat);
-        ShowBossDamage(hit.Dealt);
+        ShowBossDamage(hit.Dealt, hit.Critical);
         return hit.Dealt;
     }
+
+    /// <summary>What this hero's last hit did, for the view that shows it (a critical hit reads as one).</summary>
+    public HitOutcome LastHit { get; private set; }
 
     // The rules keep their old names here for the code that reaches them through the card; each lives once, in
     // DamageResolution or Weapons.
@@ -54,8 +58,8 @@ public sealed partial class HeroControl
         foreach (var toast in defeat.Toasts()) MessageBoxV2.AddMessage(toast, 3);
     }
 
-    /// <summary>A falling "-damage" number somewhere over the boss.</summary>
-    private void ShowBossDamage(BigInteger d)
+    /// <summary>A rising "-damage" number somewhere over the boss, larger and brighter for a critical hit.</summary>
+    private void ShowBossDamage(BigInteger d, bool critical)
     {
         if (GameControl.GetSaveData<int>("isBossDamageShow") != 1 || hudTextBoss == null) return;
         var copy = GameObject.Instantiate(hudTextBoss, hudTextBoss.Parent);
@@ -65,5 +69,6 @@ public sealed partial class HeroControl
         copy.LocalPosition = new Vector3(x, y, 0);
         copy.SetActive(true);
         copy.SetText("-" + d.ToString(CultureInfo.InvariantCulture));
+        if (critical) copy.GetComponent<DamageHud>()?.ShowAsCritical();
     }
 }

@@ -124,7 +124,11 @@ public sealed partial class HeroControl : Component
         if (timeSDB > 0) timeSDB -= dt;
         if (timeSDA > 0) timeSDA -= dt;
         // Most frames change nothing on the card: no new second, no attack, no forced refresh.
-        if (lastSecendTime == (int)secendTime && speedTime < speed && !forceView) return;
+        if (lastSecendTime == (int)secendTime && speedTime < speed && !forceView)
+        {
+            ShowAffordability(hero);
+            return;
+        }
         forceView = false;
 
         if (GameControl.GetSaveData<int>(fields.lv) < 1)
@@ -159,6 +163,7 @@ public sealed partial class HeroControl : Component
             Lock?.SetActive(true);
             SkillText.SetText(SkillList(unlockedOnly: false));
             BuyHeroText.SetText(ComFunc.ChangeUnit(hero.price.ToString(CultureInfo.InvariantCulture), false));
+            ShowAffordability(hero);
             speedTime = 0;
             lastSecendTime = (int)secendTime;
             return;
@@ -180,6 +185,19 @@ public sealed partial class HeroControl : Component
             // What the timer ran past the interval is dropped.
             speedTime = 0;
         }
+    }
+
+    private GameObject? _buyButton;
+    private Text? _priceText;
+
+    /// <summary>While the hero is for sale, its buy button shows every frame whether the gold covers the price.</summary>
+    private void ShowAffordability(HeroMgr.Hero hero)
+    {
+        if (Lock == null || !Lock.ActiveSelf) return;
+        _buyButton ??= Lock.FindChild("BuyButton");
+        _priceText ??= BuyHeroText?.GetComponent<Text>();
+        // At least the price, as the purchase itself asks.
+        Affordability.Show(_buyButton, _priceText, Global.SaveData.gold >= hero.price);
     }
 
     private void ShowStats(HeroMgr.Hero hero)

@@ -28,6 +28,8 @@ public sealed partial class Main : Component
     public GameObject? BossPos;
     public GameObject? UIAdjustObj;
     public GameObject? AdsText;
+    /// <summary>The boss panel's view: a tap on the boss shows there.</summary>
+    public Hulao.Scenes.BossPanel? BossView;
     /// <summary>The 31 hero views in hero-id order.</summary>
     public List<GameObject> heroObjs = new();
     /// <summary>Resumes counted before resumes start paying the offline reward.</summary>
@@ -69,6 +71,7 @@ public sealed partial class Main : Component
         InvokeRepeating(nameof(Hide), 300f, 300f);
         FindDisplays();
         _speedCheck.Detected += OnSpeedHackDetected;
+        StartCoroutine(DisplaysAfterHits());
     }
 
     /// <summary>Seconds between the warning about a sped-up clock and the end of the game.</summary>
@@ -183,14 +186,32 @@ public sealed partial class Main : Component
     {
         _speedCheck.Sample();
         if (_music != null) _music.Mute = Global.SaveData.isBgmOn == 0;
+        ShowDisplays();
+        ShowBossSkills();
+        HandleTap();
+    }
 
+    private void ShowDisplays()
+    {
         if (_bossHpText != null) _bossHpText.Value = ComFunc.ChangeUnit(Global.SaveData.bossHp.ToString(CultureInfo.InvariantCulture), true);
         if (_goldText != null) _goldText.Value = ComFunc.ChangeUnit(Global.SaveData.gold.ToString(CultureInfo.InvariantCulture), true);
         if (_mangoText != null) _mangoText.Value = Global.SaveData.rb_mangGuo.Value.ToString(CultureInfo.InvariantCulture);
         if (_crystalText != null) _crystalText.Value = Global.SaveData.rb_mj.Value.ToString(CultureInfo.InvariantCulture);
+    }
 
-        ShowBossSkills();
-        HandleTap();
+    /// <summary>
+    /// The displays once more at the end of every frame, after the heroes' attacks and the delayed skills: the
+    /// frame drawn then shows the boss that stands, with its own points, even in the frame of a defeat.
+    /// </summary>
+    private IEnumerator DisplaysAfterHits()
+    {
+        while (true)
+        {
+            yield return null;
+            ShowDisplays();
+            ShowBossSkills();
+        }
+        // ReSharper disable once IteratorNeverReturns
     }
 
     private void ShowBossSkills()
@@ -231,6 +252,7 @@ public sealed partial class Main : Component
         var top = Engine.Current.Events.Raycast(pointer);
         if (top != null && top != BossPos && !IsUnder(top, BossPos)) return;
         Hero.GetComponent<HeroControl>()?.Damage(Global.SaveData.hero1010_atkClick, -1);
+        BossView?.Tapped(pointer);
     }
 
     private static bool IsUnder(GameObject o, GameObject ancestor)

@@ -46,9 +46,12 @@ public static class HeroView
         return card;
     }
 
+    /// <summary>Centre of the portrait on the card.</summary>
+    private const float PortraitX = -258f;
+
     private static void LayPortrait(GameObject card, HeroControl hero)
     {
-        var frame = Scenes.Build.Panel(card, "Portrait", -258, 16, 140, 140, Theme.Panel, 14, Theme.Gold.WithAlpha(0.85f)).GameObject;
+        var frame = Scenes.Build.Panel(card, "Portrait", PortraitX, 16, 140, 140, Theme.Panel, 14, Theme.Gold.WithAlpha(0.85f)).GameObject;
         frame.GetComponent<Image>()!.RaycastTarget = false;
         hero.ImageHero = Picture(frame, "ImageHero", 0, 0, 128, 128);
         hero.ImageProperty = Picture(card, "ImageProperty", -202, 72, 40, 40);
@@ -117,20 +120,35 @@ public static class HeroView
         hero.Lock = lockObject;
     }
 
+    /// <summary>Width of a hit number's box: with its critical pop it stays inside the portrait it rises over.</summary>
+    public const float HitNumberWidth = 124f;
+
+    /// <summary>How much of a floating text's rise (about 150 units) the card's layer keeps, so that it ends on the card.</summary>
+    private const float RiseScale = 0.6f;
+
     private static void LayFloatingTexts(GameObject card, HeroControl hero)
     {
-        // A text rises about 170 units in its life: starting low keeps it on its own card.
+        // Squeezed upright, so the texts rise 90 units and end below the name line; each template stands
+        // back up by the same factor, so its font keeps its size.
         var layer = Scenes.Build.Node(card, "Hud", 0, 0, 0, 0);
-        // Left-aligned, so that a long number runs across the card instead of off its edge.
-        hero.NormalAtkHud = FloatingText(layer, "NormalAtkHud", -Width / 2 + 12, -50, 32, Theme.Gold);
-        hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", Column, -40, 28, Theme.Gold);
-        hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", Column, -70, 26, Theme.Jade);
+        layer.LocalScale = new Vector3(1, RiseScale, 1);
+        // Over the portrait, never wider than it: a long number is set smaller instead.
+        var hit = FloatingText(layer, "NormalAtkHud", PortraitX - HitNumberWidth / 2, -30, HitNumberWidth, 30, Theme.Gold, TextAnchor.MiddleCenter);
+        hit.GetComponent<Text>()!.ShrinkToFit = true;
+        var hud = hit.GetComponent<DamageHud>()!;
+        hud.CriticalSize = 36;
+        hud.CriticalColor = BossArea.CriticalOrange;
+        hero.NormalAtkHud = hit;
+        // Left-aligned, so that a long skill text runs across the card instead of off its edge.
+        hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", Column, -60, ColumnRight - Column, 28, Theme.Gold, TextAnchor.MiddleLeft);
+        hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", Column, -85, ColumnRight - Column, 26, Theme.Jade, TextAnchor.MiddleLeft);
     }
 
-    private static GameObject FloatingText(GameObject layer, string name, float left, float y, float size, Color color)
+    /// <summary>A floating-text template whose box starts at <paramref name="left"/>, its centre <paramref name="y"/> on the card.</summary>
+    private static GameObject FloatingText(GameObject layer, string name, float left, float y, float width, float size, Color color, TextAnchor alignment)
     {
-        var width = Width / 2 - 12 - left;
-        var template = Scenes.Build.Node(layer, name, left + width / 2, y, width, size + 16);
+        var template = Scenes.Build.Node(layer, name, left + width / 2, y / RiseScale, width, size + 16);
+        template.LocalScale = new Vector3(1, 1 / RiseScale, 1);
         // Copies start hidden: one made during a frame is drawn before its own start-up runs, and a text
         // waiting its turn would flash once where it will later rise from.
         template.AddComponent<CanvasGroup>().Alpha = 0f;
@@ -140,8 +158,9 @@ public static class HeroView
         text.Color = color;
         text.Shadow = Theme.Ink;
         text.Wrap = false;
-        text.Alignment = TextAnchor.MiddleLeft;
-        template.AddComponent<DamageHud>();
+        text.Alignment = alignment;
+        // Thinned out by the end of the rise, where a text would sit on the card's name line.
+        template.AddComponent<DamageHud>().FadeTail = 0.6f;
         template.SetActive(false);
         return template;
     }

@@ -25,7 +25,9 @@ internal static class MainScene
         bg.Color = Theme.Backdrop;
         bg.RaycastTarget = false;
 
-        var bossHud = LayBossArea(canvas, main);
+        // Behind the boss panel's opaque face: pictures wait there for the window to make them.
+        var shelf = Build.Node(canvas, "Shelf", 0, BossArea.CentreY, 0, 0).AddComponent<PictureShelf>();
+        var bossHud = BossArea.Lay(canvas, main, shelf);
         LayCurrencyBar(canvas, main);
         var (pagesView, pagesContent, heroPage) = LayPages(canvas);
         LayHeroList(heroPage, main, mainObject, bossHud);
@@ -41,67 +43,8 @@ internal static class MainScene
         if (Engine.Current.App.DebugTools) LayDebugBar(canvas, main);
         Dialogs.DesktopDialogs.Register(Engine.Current.Resources);
         canvas.AddComponent<Hotkeys>();
-    }
-
-    /// <summary>Lays the boss's name, picture, hit points and skills; returns the template of the boss damage numbers.</summary>
-    private static GameObject LayBossArea(GameObject canvas, Hulao.Loop.Main main)
-    {
-        var area = Build.Panel(canvas, "BossArea", 0, 430, 704, 412, Theme.Panel, 24, Theme.Gold.WithAlpha(0.35f)).GameObject;
-        area.GetComponent<Image>()!.RaycastTarget = false;
-
-        var bossPos = Build.Node(area, "BossPos", 40, -10, 460, 260);
-        var hitArea = bossPos.AddComponent<Image>();
-        hitArea.Color = Color.Clear;
-        var picture = Build.Node(bossPos, "ImageBoss", 0, 0, 260, 260).AddComponent<Image>();
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        main.BossPos = bossPos;
-        main.ImageBoss = picture;
-
-        // The damage numbers rise over the boss but under its name and labels, which stay readable.
-        var bossHud = LayBossHud(area);
-        main.BossName = Build.Label(area, "BossName", "", 0, 172, 500, 52, 36, Theme.Gold, bold: true);
-        main.BossName.Shadow = Theme.Ink;
-        Build.Label(area, "ReduceLabel", "减伤", -56, 132, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
-        main.damageReduce = Build.Label(area, "damageReduce", "", 72, 132, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
-
-        var hpBack = Build.Panel(area, "HpBar", 0, -172, 640, 40, Color.Rgb(0x140E16), 20, Theme.Gold.WithAlpha(0.6f));
-        var fill = Build.Panel(hpBack.GameObject, "Fill", 0, 0, 632, 32, Theme.Vermilion, 16);
-        fill.RaycastTarget = false;
-        hpBack.GameObject.AddComponent<BossHpBar>().Fill = fill;
-        var hp = Build.Label(hpBack.GameObject, "BossHp", "", 0, 0, 620, 40, Theme.BodySize, Theme.TextLight, bold: true);
-        hp.Shadow = Theme.Ink;
-        main.BossHp = hp.GameObject;
-
-        var skills = Build.Node(area, "Skills", -262, 10, 160, 240);
-        main.Skills = new GameObject[2];
-        for (int i = 0; i < 2; i++)
-        {
-            var slot = Build.Panel(skills, "Skill" + i, 0, 60 - i * 120, 160, 112, Theme.PanelLight, 14, Theme.Vermilion.WithAlpha(0.6f)).GameObject;
-            slot.GetComponent<Image>()!.RaycastTarget = false;
-            Build.Node(slot, "Image", 0, 28, 48, 48).AddComponent<Image>().RaycastTarget = false;
-            var desc = Build.Label(slot, "Text", "", 0, -24, 150, 58, 15, Theme.TextLight);
-            desc.LineSpacing = 1.05f;
-            slot.SetActive(false);
-            main.Skills[i] = slot;
-        }
-        return bossHud;
-    }
-
-    /// <summary>Boss damage numbers are placed at y 600 to 800 under this layer, which puts them over the boss.</summary>
-    private static GameObject LayBossHud(GameObject area)
-    {
-        var layer = Build.Node(area, "BossHud", 40, -770, 0, 0);
-        var template = Build.Node(layer, "HudTextBoss", 0, 0, 400, 60);
-        template.AddComponent<CanvasGroup>();
-        var text = template.AddComponent<Text>();
-        text.FontSize = 40;
-        text.Bold = true;
-        text.Color = Theme.Gold;
-        text.Shadow = Theme.Ink;
-        template.AddComponent<DamageHud>();
-        template.SetActive(false);
-        return template;
+        // Last: the curtain covers everything laid before it, and dialogs opened later lie above it.
+        ScreenCurtain.Lay(canvas, main, shelf);
     }
 
     private static void LayCurrencyBar(GameObject canvas, Hulao.Loop.Main main)
@@ -121,6 +64,9 @@ internal static class MainScene
         dot.RaycastTarget = false;
         Build.Label(chip, "Label", label, -width / 2 + 70, 0, 60, 40, Theme.SmallSize, Theme.TextDim);
         var value = Build.Label(chip, name, "0", 40, 0, width - 110, 40, Theme.BodySize, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
+        // The longest amounts (12 grouped digits, the exponent form) are set smaller rather than wrapped.
+        value.Wrap = false;
+        value.ShrinkToFit = true;
         return value.GameObject;
     }
 

@@ -41,7 +41,7 @@ public sealed class CommonDialog : Component, IPointerEnterHandler, IPointerExit
         if (mouseIn && DialogInput.AnyPressHeld()) Close();
     }
 
-    /// <summary>Closes the dialog as a press on the backdrop does; nothing happens unless it is fully open.</summary>
+    /// <summary>Zooms the panel out and removes the dialog, as a press outside it does; only once the dialog is open.</summary>
     public void Close()
     {
         if (GameObject.Name != OpenName) return;

@@ -40,13 +40,21 @@ internal static class InfoDialogs
         return parts.Root;
     }
 
+    /// <summary>The welcome dialog's button, which starts the game by closing it, as a press outside it does.</summary>
+    public const string StartButtonLabel = "开始征战";
+
     public static GameObject BuildGameStart()
     {
         var parts = DialogFrame.Build("GameStart", "欢迎来到虎牢关", new Vector2(640, 700), hint: "");
         var panel = parts.Panel;
         DialogFrame.Body(panel, "Welcome", WelcomeText, DialogFrame.ContentTop(panel), 460);
-        var call = UiTemplates.MakeText(panel, "CallToArms", "点击空白处，开始征战！", new Vector2(560, 40), Theme.HeadingSize - 4, Theme.Vermilion, bold: true);
-        call.GameObject.At(0, -panel.Size.Y / 2 + 44);
+        var start = UiTemplates.MakeButton(panel, "BtnStart", StartButtonLabel, new Vector2(300, 80), Theme.Vermilion, Theme.HeadingSize + 2);
+        start.GameObject.At(0, -panel.Size.Y / 2 + 88);
+        var closing = parts.Backdrop.GetComponent<CommonDialog>();
+        if (closing != null) start.OnClick.Add(closing.Close);
+        UiTemplates.MakeText(panel, "CloseHint", "点击空白处也可开始", new Vector2(560, 30), Theme.SmallSize, Theme.InkSoft)
+            .GameObject.At(0, -panel.Size.Y / 2 + 28);
+        HiddenUntilStarted.Hide(parts.Root);
         return parts.Root;
     }
 

@@ -1,0 +1,175 @@
+using Hulao.Platform;
+
+namespace Hulao.Scenes;
+
+/// <summary>
+/// The boss panel at the top of the game screen: the boss's picture and tap area, name, reduction, place on
+/// the ladder, bar with points and share, skills, and the layers of the tap flashes, the floating numbers and
+/// the defeat's celebration, all driven by its <see cref="BossPanel"/>.
+/// </summary>
+internal static class BossArea
+{
+    /// <summary>Centre of the boss panel on the canvas.</summary>
+    public const float CentreY = 430f;
+
+    /// <summary>
+    /// Where the boss damage numbers may float, in the boss panel's units: below the name and the reduction
+    /// line, above the bar, right of the boss skills.
+    /// </summary>
+    public static readonly RectF NumberZone = new(-172f, -148f, 508f, 260f);
+
+    /// <summary>
+    /// Lays the boss's name, picture, hit points, share and place on the ladder, skills, tap flashes, floating
+    /// numbers and defeat celebration; returns the template of the boss damage numbers.
+    /// </summary>
+    public static GameObject Lay(GameObject canvas, Hulao.Loop.Main main, PictureShelf shelf)
+    {
+        var area = Build.Panel(canvas, "BossArea", 0, CentreY, 704, 412, Theme.Panel, 24, Theme.Gold.WithAlpha(0.35f)).GameObject;
+        area.GetComponent<Image>()!.RaycastTarget = false;
+        var panel = area.AddComponent<BossPanel>();
+        panel.Shelf = shelf;
+        var identity = new List<CanvasGroup>();
+
+        var bossPos = Build.Node(area, "BossPos", 40, -10, 460, 260);
+        var hitArea = bossPos.AddComponent<Image>();
+        hitArea.Color = Color.Clear;
+        var picture = Build.Node(bossPos, "ImageBoss", 0, 0, 260, 260).AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        identity.Add(Hidable(picture.GameObject));
+        main.BossPos = bossPos;
+        main.ImageBoss = picture;
+        main.BossView = panel;
+        panel.Picture = picture;
+
+        panel.Flashes = Build.Node(area, "Flashes", 0, 0, 0, 0);
+        // The damage numbers rise over the boss but under its name and labels, which stay readable.
+        var bossHud = LayBossHud(area, panel);
+        panel.Celebration = LayCelebration(area, identity);
+
+        main.BossName = Build.Label(area, "BossName", "", 0, 172, 420, 52, 36, Theme.Gold, bold: true);
+        main.BossName.Shadow = Theme.Ink;
+        main.BossName.Wrap = false;
+        main.BossName.ShrinkToFit = true;
+        identity.Add(Hidable(main.BossName.GameObject));
+        var reduce = Build.Node(area, "Reduce", 0, 132, 320, 30);
+        identity.Add(Hidable(reduce));
+        Build.Label(reduce, "ReduceLabel", "减伤", -56, 0, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
+        main.damageReduce = Build.Label(reduce, "damageReduce", "", 72, 0, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
+
+        var place = Build.Panel(area, "Place", -262, 172, 156, 40, Theme.PanelLight, 20, Theme.Gold.WithAlpha(0.5f));
+        place.RaycastTarget = false;
+        identity.Add(Hidable(place.GameObject));
+        panel.Place = Build.Label(place.GameObject, "Text", "", 0, 0, 148, 36, Theme.SmallSize, Theme.Gold, bold: true);
+        panel.Place.Wrap = false;
+        panel.Place.ShrinkToFit = true;
+
+        var hpBack = Build.Panel(area, "HpBar", 0, -172, 640, 40, Color.Rgb(0x140E16), 20, Theme.Gold.WithAlpha(0.6f));
+        var fill = Build.Panel(hpBack.GameObject, "Fill", 0, 0, 632, 32, Theme.Vermilion, 16);
+        fill.RaycastTarget = false;
+        identity.Add(Hidable(fill.GameObject));
+        panel.Fill = fill;
+        // The points end just right of the middle and the share follows them, so the two read as one line.
+        var texts = Build.Node(hpBack.GameObject, "Texts", 0, 0, 620, 40);
+        identity.Add(Hidable(texts));
+        var hp = Build.Label(texts, "BossHp", "", -128, 0, 344, 40, Theme.BodySize, Theme.TextLight, TextAnchor.MiddleRight, bold: true);
+        hp.Shadow = Theme.Ink;
+        hp.Wrap = false;
+        hp.ShrinkToFit = true;
+        main.BossHp = hp.GameObject;
+        panel.Share = Build.Label(texts, "Share", "", 184, 0, 256, 40, Theme.BodySize, Theme.Gold, TextAnchor.MiddleLeft, bold: true);
+        panel.Share.Shadow = Theme.Ink;
+        panel.Share.Wrap = false;
+
+        var skills = Build.Node(area, "Skills", -262, 10, 160, 240);
+        identity.Add(Hidable(skills));
+        main.Skills = new GameObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var slot = Build.Panel(skills, "Skill" + i, 0, 60 - i * 120, 160, 112, Theme.PanelLight, 14, Theme.Vermilion.WithAlpha(0.6f)).GameObject;
+            slot.GetComponent<Image>()!.RaycastTarget = false;
+            Build.Node(slot, "Image", 0, 28, 48, 48).AddComponent<Image>().RaycastTarget = false;
+            var desc = Build.Label(slot, "Text", "", 0, -24, 150, 58, 15, Theme.TextLight);
+            desc.LineSpacing = 1.05f;
+            slot.SetActive(false);
+            main.Skills[i] = slot;
+        }
+        panel.Celebration.Identity = identity.ToArray();
+        return bossHud;
+    }
+
+    private static CanvasGroup Hidable(GameObject o)
+    {
+        var group = o.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = o.GetComponent<Graphic>()?.RaycastTarget ?? true;
+        return group;
+    }
+
+    /// <summary>
+    /// Boss damage numbers are placed at x −300 to 300 and y 600 to 800 under this layer, and rise about 150
+    /// units: its position and scale fit that whole flight, and the number's box, into <see cref="NumberZone"/>.
+    /// </summary>
+    private static GameObject LayBossHud(GameObject area, BossPanel panel)
+    {
+        const float scaleX = 0.5f, scaleY = 0.6f;
+        const float boxWidth = 372f, boxHeight = 72f;
+        var zone = NumberZone;
+        // The lowest box (at y 600, drawn PopScale larger at first) sits on the zone's floor.
+        var y = zone.Y - scaleY * (600f - boxHeight / 2 * DamageHud.PopScale);
+        var layer = Build.Node(area, "BossHud", zone.X + zone.Width / 2, y, 0, 0);
+        layer.LocalScale = new Vector3(scaleX, scaleY, 1);
+        var numbers = layer.AddComponent<FloatingNumbers>();
+        numbers.MaxShown = 5;
+        panel.Numbers = numbers;
+
+        var template = Build.Node(layer, "HudTextBoss", 0, 0, boxWidth, boxHeight);
+        template.AddComponent<CanvasGroup>();
+        var text = template.AddComponent<Text>();
+        text.FontSize = 44;
+        text.Bold = true;
+        text.Color = Theme.Gold;
+        text.Shadow = Theme.Ink;
+        text.Wrap = false;
+        text.ShrinkToFit = true;
+        var hud = template.AddComponent<DamageHud>();
+        hud.CriticalSize = 58;
+        hud.CriticalColor = CriticalOrange;
+        hud.FadeTail = 0.6f;
+        template.SetActive(false);
+        return template;
+    }
+
+    /// <summary>The colour of a critical hit's number, over the boss and over the cards alike.</summary>
+    public static readonly Color CriticalOrange = Color.Rgb(0xFF6A3D);
+
+    private static BossCelebration LayCelebration(GameObject area, List<CanvasGroup> identity)
+    {
+        // Masked to the panel, so that no spark flies over the currency bar.
+        var overlay = Build.Node(area, "Celebration", 0, 0, 704, 412);
+        overlay.AddComponent<RectMask>();
+        var celebration = overlay.AddComponent<BossCelebration>();
+
+        var ghost = Build.Node(overlay, "Ghost", 40, -10, 260, 260).AddComponent<Image>();
+        ghost.PreserveAspect = true;
+        ghost.RaycastTarget = false;
+        ghost.GameObject.SetActive(false);
+        celebration.Ghost = ghost;
+
+        var banner = Build.Node(overlay, "Banner", 40, 10, 520, 130);
+        banner.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        celebration.Banner = banner;
+        var band = Build.Panel(banner, "Band", 0, 0, 480, 124, Theme.Ink.WithAlpha(0.72f), 22, Theme.Gold.WithAlpha(0.8f));
+        band.RaycastTarget = false;
+        celebration.Title = Build.Label(banner, "Title", "", 0, 22, 460, 60, 44, Theme.Gold, bold: true);
+        celebration.Title.Shadow = Theme.Ink;
+        celebration.Title.Wrap = false;
+        celebration.Title.ShrinkToFit = true;
+        celebration.Reward = Build.Label(banner, "Reward", "", 0, -34, 460, 40, Theme.BodySize + 2, Color.Rgb(0xD9B8FF), bold: true);
+        celebration.Reward.Shadow = Theme.Ink;
+        celebration.Reward.Wrap = false;
+        banner.SetActive(false);
+        // Over the banner: they cross it in a blink on their way out.
+        celebration.Sparks = Build.Node(overlay, "Sparks", 40, 0, 0, 0);
+        return celebration;
+    }
+}

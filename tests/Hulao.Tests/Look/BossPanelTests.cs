@@ -1,0 +1,205 @@
+using System.Numerics;
+using Hulao.Combat;
+using Hulao.Platform;
+using Hulao.Scenes;
+using Hulao.State;
+using static Hulao.Tests.GameFixture;
+
+namespace Hulao.Tests.Look;
+
+/// <summary>The boss panel: its bar, its place on the ladder, the numbers over it, a tap's and a defeat's feedback.</summary>
+public class BossPanelTests
+{
+    [Theory]
+    [InlineData("3000000000", "3000000000", "100.00%")]
+    [InlineData("2998729707", "3000000000", "99.96%")]
+    [InlineData("2999999999", "3000000000", "99.99%")] // hit, so never shown as whole
+    [InlineData("1", "3000000000", "0.01%")]           // standing, so never shown as gone
+    [InlineData("0", "3000000000", "0.00%")]
+    [InlineData("1500000000", "3000000000", "50.00%")]
+    [InlineData("15", "1000", "1.50%")]
+    [InlineData("5000", "1000", "100.00%")]            // a damaged save's points above the maximum
+    [InlineData("-5", "1000", "0.00%")]
+    [InlineData("5", "0", "")]                         // a boss the catalogue does not have
+    public void TheShareOfPointsLeftIsRoundedToHundredths(string left, string max, string shown)
+    {
+        Assert.Equal(shown, BossPanel.ShareText(BigInteger.Parse(left), BigInteger.Parse(max)));
+    }
+
+    [Theory]
+    [InlineData(1001, "第 1 / 14 关")]
+    [InlineData(1002, "第 2 / 14 关")]
+    [InlineData(1014, "第 14 / 14 关")]
+    [InlineData(1015, "")]
+    [InlineData(0, "")]
+    public void ThePlaceOnTheLadderCountsFromTheFirstBoss(int bossId, string shown)
+    {
+        Assert.Equal(shown, BossPanel.PlaceText(bossId));
+    }
+
+    private static Text PanelText(GameFixture game, string path) => game.Find("Canvas/BossArea/" + path).GetComponent<Text>()!;
+
+    [Fact]
+    public void TheBarShowsPointsShareAndPlaceOfTheBossThatStands()
+    {
+        var game = GameFixture.SavedGame();
+        Set("bossId", 1002);
+        Set("bossHp", new BigInteger(2998729707));
+        game.Host.Frame();
+
+        Assert.Equal("2,998,729,707", TextOf(game.Main.BossHp));
+        Assert.Equal("· 99.96%", PanelText(game, "HpBar/Texts/Share").Value);
+        Assert.Equal("第 2 / 14 关", PanelText(game, "Place/Text").Value);
+        Assert.Equal(0.999f, game.Find("Canvas/BossArea/HpBar/Fill").GetComponent<Image>()!.FillAmount);
+    }
+
+    [Fact]
+    public void TheFrameOfADefeatShowsTheNewBossWholeAfterItsCelebration()
+    {
+        var game = GameFixture.SavedGame();
+        Set("bossId", 1002);
+        Set("bossHp", new BigInteger(4));
+        Set("isBossDamageShow", 1);
+        var numbers = game.Find("Canvas/BossArea/BossHud").GetComponent<FloatingNumbers>()!;
+        game.Game.TapBoss();
+        game.Host.Frame();
+        Assert.True(numbers.Shown > 0);
+
+        game.Game.TapBoss(); // 3 points on 1 left: 布丁 falls
+        var main = game.Main;
+        // Everything the frame shows is of the boss that now stands, though the hit came after the displays.
+        Assert.Equal("魔界花", main.BossName!.Value);
+        Assert.Equal("B1003", main.ImageBoss!.Sprite!.Name);
+        Assert.Equal("400,000,000,000", TextOf(main.BossHp));
+        Assert.Equal("· 100.00%", PanelText(game, "HpBar/Texts/Share").Value);
+        Assert.Equal("第 3 / 14 关", PanelText(game, "Place/Text").Value);
+
+        // The celebration: the fallen boss fades, named with its reward, the new one waits unseen, old numbers go.
+        var celebration = game.Find("Canvas/BossArea/Celebration").GetComponent<BossCelebration>()!;
+        Assert.True(celebration.IsPlaying);
+        Assert.Equal("B1002", celebration.Ghost!.Sprite!.Name);
+        Assert.Equal("击败 布丁！", celebration.Title!.Value);
+        Assert.Equal("进入第 3 / 14 关", celebration.Reward!.Value);
+        Assert.All(celebration.Identity, g => Assert.Equal(0f, g.Alpha));
+        Assert.Equal(0, numbers.Shown);
+
+        game.Game.Advance(BossCelebration.AppearSeconds + 0.05f);
+        // The new boss comes up all at once.
+        Assert.All(celebration.Identity, g => Assert.Equal(1f, g.Alpha));
+        Assert.False(celebration.Ghost.GameObject.ActiveSelf);
+        game.Game.Advance(BossCelebration.BannerSeconds);
+        Assert.False(celebration.IsPlaying);
+        Assert.False(celebration.Banner!.ActiveSelf);
+        Assert.DoesNotContain(game.Find("Canvas/BossArea/BossHud").Children, c => c.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1003, 1)]
+    [InlineData(1012, 4)]
+    public void ADefeatThatPaysCrystalsNamesThem(int bossId, int crystals)
+    {
+        var game = GameFixture.SavedGame();
+        Set("bossId", bossId);
+        Set("bossHp", BigInteger.Zero);
+        Set("hero1070_lv", 0);
+        game.Game.TapBoss();
+        var celebration = game.Find("Canvas/BossArea/Celebration").GetComponent<BossCelebration>()!;
+        Assert.Equal("获得魔晶 ×" + crystals, celebration.Reward!.Value);
+    }
+
+    [Fact]
+    public void ATapFlashesWherePressedAndKnocksThePictureButNotWhereTheBossIsHit()
+    {
+        var game = GameFixture.SavedGame();
+        var main = game.Main;
+        var rest = main.ImageBoss!.GameObject.LocalPosition;
+        var hitArea = main.BossPos!.WorldRect;
+        var at = new Vector2(hitArea.X + 60, hitArea.Y + 50);
+
+        game.Host.Tap(at);
+        var flash = game.Find("Canvas/BossArea/Flashes").Children.Single(c => c.ActiveSelf);
+        var centre = flash.WorldPosition;
+        Assert.Equal(at.X, centre.X, 3);
+        Assert.Equal(at.Y, centre.Y, 3);
+        game.Host.Frame();
+        Assert.NotEqual(rest, main.ImageBoss.GameObject.LocalPosition);
+        Assert.Equal(hitArea, main.BossPos.WorldRect);
+
+        game.Game.Advance(Math.Max(BossPanel.NudgeSeconds, BossPanel.FlashSeconds) + 0.05f);
+        Assert.Equal(rest, main.ImageBoss.GameObject.LocalPosition);
+        Assert.DoesNotContain(game.Find("Canvas/BossArea/Flashes").Children, c => c.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.9, true)]
+    [InlineData(0.5f, 0.5, true)]
+    [InlineData(0.5f, 0.6, false)]
+    [InlineData(0f, 0.3, false)]
+    public void ACriticalHitIsReportedAndItsNumberReadsAsOne(float chance, double draw, bool critical)
+    {
+        var game = GameFixture.SavedGame();
+        Set("bossHp", BigInteger.Pow(10, 20));
+        Set("isBossDamageShow", 1);
+        var hero = game.Hero(1010);
+        hero.cri1 = chance;
+        game.Draws.Enqueue(draw);
+        var dealt = hero.Damage(new BigInteger(1000), -1);
+
+        Assert.Equal(critical, hero.LastHit.Critical);
+        Assert.Equal(dealt, hero.LastHit.Dealt);
+        var number = game.Find("Canvas/BossArea/BossHud").Children.Last();
+        var hud = number.GetComponent<DamageHud>()!;
+        var text = number.GetComponent<Text>()!;
+        Assert.Equal(critical ? hud.CriticalSize : 44f, text.FontSize);
+        Assert.Equal(critical ? BossArea.CriticalOrange : Theme.Gold, text.Color);
+    }
+
+    /// <summary>The boss panel's zone for numbers, on the canvas.</summary>
+    private static RectF ZoneOnCanvas(GameFixture game)
+    {
+        var area = game.Find("Canvas/BossArea");
+        var p = area.WorldPosition;
+        var z = BossArea.NumberZone;
+        return new RectF(p.X + z.X, p.Y + z.Y, z.Width, z.Height);
+    }
+
+    private static bool Inside(RectF inner, RectF outer, float slack = 0.5f)
+        => inner.X >= outer.X - slack && inner.XMax <= outer.XMax + slack && inner.Y >= outer.Y - slack && inner.YMax <= outer.YMax + slack;
+
+    [Fact]
+    public void InABusyFightNumbersStayInTheirPlacesAndTheOldestMakeRoom()
+    {
+        var game = GameFixture.AllHeroesOwned(20240613, "isBossDamageShow", "isHeroNormalDamageShow");
+        Set("bossId", 1010);
+        Set("bossHp", BossMgr.GetInfo(1010)!.hp);
+        var layer = game.Find("Canvas/BossArea/BossHud");
+        var numbers = layer.GetComponent<FloatingNumbers>()!;
+        var zone = ZoneOnCanvas(game);
+        int most = 0, madeRoom = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            game.Host.Frame();
+            var live = layer.Children.Where(c => c.ActiveSelf && !c.IsDestroyed).Select(c => (Object: c, Hud: c.GetComponent<DamageHud>()!)).ToList();
+            foreach (var (o, _) in live)
+                Assert.True(Inside(o.WorldRect, zone), $"frame {frame}: {o.GetComponent<Text>()!.Value} at {o.WorldRect} outside {zone}");
+            // Oldest first: no number still standing was made before one that had to make room.
+            var firstStanding = live.FindIndex(n => n.Hud.IsMoving && !n.Hud.IsFading);
+            if (firstStanding >= 0) Assert.DoesNotContain(live.Skip(firstStanding), n => n.Hud.IsFading);
+            madeRoom += live.Count(n => n.Hud.IsFading);
+            most = Math.Max(most, numbers.Shown);
+            // Each card's numbers rise over its portrait and are never wider than it.
+            foreach (var card in game.Main.heroObjs.Take(4))
+            {
+                var portrait = card.FindChild("Portrait")!.WorldRect;
+                foreach (var hit in card.FindChild("Hud")!.Children.Where(c => c.ActiveSelf && c.Name == "NormalAtkHud"))
+                {
+                    var r = hit.WorldRect;
+                    Assert.True(r.Width <= portrait.Width && r.X >= portrait.X && r.XMax <= portrait.XMax, $"hit number {r} over portrait {portrait}");
+                }
+            }
+        }
+        Assert.True(madeRoom > 0, "the fight never filled the panel");
+        // The layer acts before the frame's new numbers, which it counts from the next frame on.
+        Assert.InRange(most, numbers.MaxShown, numbers.MaxShown + 31);
+    }
+}
