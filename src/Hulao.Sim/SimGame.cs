@@ -42,6 +42,9 @@ public sealed class SimGame : IDisposable
     /// One frame. Between its clicks the bot's pointer is outside the window, as an idle player's is, so no
     /// frame spends its time finding what the pointer hovers over.
     /// </summary>
+    /// <summary>Switches the floating texts off, as the display settings do; a reborn puts them back on.</summary>
+    public void FeedbackOff() => _game.ShowFeedback(false);
+
     public void Frame()
     {
         _game.Frame();

@@ -26,6 +26,8 @@ public static class Extras
         game.Frame();
         game.Frame();
         game.CloseDialogs();
+        // The display settings are not kept across a reborn; the player who had the texts off turns them off again.
+        game.FeedbackOff();
     }
 
     private static T? In<T>(GameObject? dialog) where T : Component

@@ -18,7 +18,7 @@ public sealed partial class HeroControl
         // The attack lands with what the hero has now, gains of the skills it just set off included.
         ReadRecordCopies();
         var dealt = Damage(atk, 0);
-        if (GameControl.GetSaveData<int>("isHeroNormalDamageShow") != 1) return;
+        if (GameControl.GetSaveData<int>("isHeroNormalDamageShow") != 1 || timeNA >= MaxTextWait) return;
         var copy = FloatText(NormalAtkHud, timeNA);
         if (copy == null) return;
         timeNA += 0.1f;
@@ -51,6 +51,13 @@ public sealed partial class HeroControl
         mj = GameControl.GetSaveData<int>(fields.mj);
     }
 
+    /// <summary>
+    /// The longest a floating text may wait for its turn. Late in a run a hero's skills can show texts faster
+    /// than one each half second; without a limit the waiting line, and the objects in it, would grow for as
+    /// long as the game runs and slow every frame. A text that would wait longer is not shown.
+    /// </summary>
+    public const float MaxTextWait = 10f;
+
     /// <summary>A floating skill text over the card; texts made in quick succession wait half a second each.</summary>
     public void SkillDesc(string desc, bool isDamage)
     {
@@ -58,6 +65,7 @@ public sealed partial class HeroControl
         if (isDamage)
         {
             if (GameControl.GetSaveData<int>("isHeroSkillDamageShow") != 1) return;
+            if (timeSDA >= MaxTextWait) return;
             copy = FloatText(SkillAtkHud, timeSDA);
             if (copy == null) return;
             timeSDA += 0.5f;
@@ -65,6 +73,7 @@ public sealed partial class HeroControl
         else
         {
             if (GameControl.GetSaveData<int>("isHeroSkillBuffShow") != 1) return;
+            if (timeSDB >= MaxTextWait) return;
             copy = FloatText(SkillBuffHud, timeSDB);
             if (copy == null) return;
             timeSDB += 0.5f;

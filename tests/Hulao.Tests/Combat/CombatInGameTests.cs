@@ -31,6 +31,25 @@ public class CombatInGameTests
         Assert.Same(game.Main.Hero!.GetComponent<HeroControl>()!.hudTextBoss, ganNing.hudTextBoss);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SkillTextsShownFasterThanTheyRiseNeverPileUp(bool isDamage)
+    {
+        var game = GameFixture.SavedGame();
+        var hero = game.Hero(1010);
+        var template = isDamage ? hero.SkillAtkHud! : hero.SkillBuffHud!;
+        int Waiting() => template.Parent!.Children.Count(c => c != template && c.Name.StartsWith(template.Name, StringComparison.Ordinal));
+        // Ten texts a second for two minutes: far more than one each half second can show.
+        for (int second = 0; second < 120; second++)
+        {
+            for (int i = 0; i < 10; i++) hero.SkillDesc("技能:" + i, isDamage);
+            game.Host.Frames(60);
+        }
+        // At most the texts of the allowed wait, half a second apart, and those still rising.
+        Assert.InRange(Waiting(), 1, 30);
+    }
+
     [Fact]
     public void TheRankingDialogListsTheHeroesOfTheGame()
     {
