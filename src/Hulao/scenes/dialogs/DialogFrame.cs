@@ -41,6 +41,9 @@ public static class DialogFrame
             UiTemplates.MakeText(panel, "CloseHint", hint, new Vector2(panelSize.X - 60, 30), Theme.SmallSize, Theme.InkSoft)
                 .GameObject.At(0, -panelSize.Y / 2 + 26);
 
+        // A dialog opened by a press is drawn in that frame, before its motion has shrunk it to its start: hidden
+        // until then, it never flashes at full size.
+        HiddenUntilStarted.Hide(root);
         return new DialogParts(root, backdrop, panel, titleText);
     }
 

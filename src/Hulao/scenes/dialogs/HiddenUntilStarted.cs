@@ -12,6 +12,7 @@ public sealed class HiddenUntilStarted : Component
     /// <summary>Hides <paramref name="root"/> (a template: every copy inherits it) until its first frame.</summary>
     public static void Hide(GameObject root)
     {
+        if (root.GetComponent<HiddenUntilStarted>() != null) return;
         var group = root.GetComponent<CanvasGroup>() ?? root.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         root.AddComponent<HiddenUntilStarted>()._group = group;
