@@ -29,17 +29,21 @@ internal sealed class FrameStats
         FirstFrameMs = SinceLaunch();
     }
 
-    /// <summary>A frame's work (input, step, drawing) took this long; frames before <paramref name="skipFirst"/> warm up and are not counted.</summary>
-    public void FrameDone(double workMs, double stepMs, long frameIndex, int skipFirst = 30)
+    /// <summary>
+    /// A step's work (input, step, drawing when <paramref name="drawn"/>) took this long; the work and the intervals count
+    /// drawn frames. Frames before <paramref name="skipFirst"/> warm up and are not counted.
+    /// </summary>
+    public void FrameDone(double workMs, double stepMs, long frameIndex, bool drawn = true, int skipFirst = 30)
     {
         var now = Stopwatch.GetTimestamp();
         if (frameIndex > skipFirst)
         {
-            _work.Add(workMs);
             _steps.Add(stepMs);
+            if (!drawn) return;
+            _work.Add(workMs);
             if (_lastFrameEnd != 0) _intervals.Add(Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds);
         }
-        _lastFrameEnd = now;
+        if (drawn) _lastFrameEnd = now;
     }
 
     public string Report()

@@ -65,7 +65,8 @@ internal sealed class GameWindow
         Raylib.SetWindowMinSize(minWidth, minHeight);
         _placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (it ends typing)
-        Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
+        // The pacer keeps the 60 steps a second itself, drawn or not.
+        Raylib.SetTargetFPS(0);
         _stats.Mark("window");
 
         var fonts = fontsReady.GetAwaiter().GetResult();
@@ -149,6 +150,9 @@ internal sealed class GameWindow
         var ignoredInput = new InputState();
         var gameQuitSeen = false;
         var complete = false;
+        var pacer = new DrawPacer(_options.Uncapped);
+        var drawnSignature = 0;
+        var drawnView = default(CanvasViewport);
         while (true)
         {
             var gameQuits = engine.App.QuitRequested && !gameQuitSeen;
@@ -174,29 +178,48 @@ internal sealed class GameWindow
             _placement?.Update(engine, minimised);
             screenshots.Update(engine);
             var stepStart = Stopwatch.GetTimestamp();
+            var dt = pacer.BeginStep();
             // The first frame's step ran with the boot.
-            if (frame > 1) engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 1f));
+            if (frame > 1) engine.Step(Math.Clamp(dt, 0f, 1f));
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             music.Update(engine, minimised);
 
-            Raylib.BeginDrawing();
-            DrawFrame(engine, renderer, view);
-            if (quitGuard.Warning) DrawQuitWarning(renderer, view, quitGuard.GameQuit);
-            screenshots.AfterDraw();
-            if (frame == 1) _stats.Mark("draw");
-            if (!complete && renderer.SpritesWaiting == 0)
-            {
-                complete = true;
-                _stats.Mark("complete");
-            }
             var last = _options.FrameLimit is { } limit && frame >= limit;
-            if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
-            // The frame's work ends where raylib starts waiting for the next frame's turn.
-            Rlgl.DrawRenderBatchActive();
-            var workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
-            Raylib.EndDrawing();
+            // A screenshot, the quit warning and pictures still to come always draw; otherwise only a changed screen does.
+            var signature = SceneSignature.Of(engine);
+            var changed = signature != drawnSignature || view != drawnView || renderer.SpritesWaiting > 0 || quitGuard.Warning
+                          || screenshots.Pending || frame == 1 || last;
+            var drawn = pacer.Draw(SettingsFile.Current.PowerSaving && !last && frame > 1, minimised, Raylib.IsWindowFocused(), changed);
+            double workMs;
+            if (drawn)
+            {
+                drawnSignature = signature;
+                drawnView = view;
+                Raylib.BeginDrawing();
+                DrawFrame(engine, renderer, view);
+                if (quitGuard.Warning) DrawQuitWarning(renderer, view, quitGuard.GameQuit);
+                screenshots.AfterDraw();
+                if (frame == 1) _stats.Mark("draw");
+                if (!complete && renderer.SpritesWaiting == 0)
+                {
+                    complete = true;
+                    _stats.Mark("complete");
+                }
+                if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
+                // The frame's work ends where the picture is handed to the window.
+                Rlgl.DrawRenderBatchActive();
+                workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+                // Drawing reads the window's events; a step that is not drawn reads them itself.
+                Raylib.PollInputEvents();
+            }
+            pacer.WaitForNextStep();
 
-            _stats.FrameDone(workMs, stepMs, frame);
+            _stats.FrameDone(workMs, stepMs, frame, drawn);
             if (frame == 1)
             {
                 _stats.FirstFrameShown();
@@ -208,7 +231,7 @@ internal sealed class GameWindow
             if (last) break;
         }
         _placement?.Close(minimised);
-        if (_options.Measure) Console.WriteLine(_stats.Report() + $"; mouse presses {input.PressCount}");
+        if (_options.Measure) Console.WriteLine(_stats.Report() + $"; mouse presses {input.PressCount}; {pacer.Steps} steps ({pacer.BackgroundSteps} in the background), {pacer.Draws} drawn");
         return exitCode;
     }
 

@@ -23,6 +23,8 @@ public sealed record PlayerSettings
     public NumberNotation Notation { get; init; } = NumberNotation.Game;
     /// <summary>Master volume from 0 to 1, multiplied into the music's own volume.</summary>
     public float Volume { get; init; } = 1f;
+    /// <summary>Draw less often while the window is in the background or nothing on it moves; the game itself runs on at full speed.</summary>
+    public bool PowerSaving { get; init; } = true;
 
     public static PlayerSettings Defaults { get; } = new();
 
