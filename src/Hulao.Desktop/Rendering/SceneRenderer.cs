@@ -31,11 +31,14 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Objects drawn in the last frame; the frame statistics report it.</summary>
     public int DrawnObjects { get; private set; }
+    /// <summary>Pictures left out of the last frame because they were still being painted: 0 in a complete frame.</summary>
+    public int SpritesWaiting { get; private set; }
 
     public void Draw(Engine engine, CanvasViewport view)
     {
         _view = view;
         DrawnObjects = 0;
+        SpritesWaiting = 0;
         _text.BeginFrame();
         _tints.Clear();
         foreach (var scene in Scenes(engine))
@@ -49,6 +52,35 @@ internal sealed class SceneRenderer : IDisposable
                 DrawObject(root, 1f);
         PopClip();
     }
+
+    /// <summary>
+    /// The pictures the next frame will show: those of shown images inside the canvas and their masks. Read on the
+    /// boot's thread, before the first frame, so that their painting starts while the window opens.
+    /// </summary>
+    public static List<Sprite> SpritesInSight(Engine engine)
+    {
+        var found = new List<Sprite>();
+        var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        var canvas = new RectF(-CanvasViewport.CanvasWidth / 2, -CanvasViewport.CanvasHeight / 2, CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight);
+        void Walk(GameObject o, RectF clip)
+        {
+            if (!o.ActiveSelf || o.IsDestroyed) return;
+            if (o.GetComponent<CanvasGroup>() is { Enabled: true } g && g.Alpha <= 0.002f) return;
+            var r = o.WorldRect;
+            if (o.GetComponent<Image>() is { Enabled: true, Sprite: { } sprite } && Overlaps(r, clip) && seen.Add(sprite)) found.Add(sprite);
+            if (o.GetComponent<RectMask>() is { Enabled: true })
+            {
+                if (!Overlaps(r, clip)) return;
+                clip = r.Intersect(clip);
+            }
+            foreach (var child in o.Children) Walk(child, clip);
+        }
+        foreach (var scene in Scenes(engine))
+            foreach (var root in scene.Roots) Walk(root, canvas);
+        return found;
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static IEnumerable<Scene> Scenes(Engine engine)
     {
@@ -130,7 +162,11 @@ internal sealed class SceneRenderer : IDisposable
 
         if (image.Sprite != null)
         {
-            if (_sprites.TryGet(image.Sprite) is not { } texture) return; // still being painted
+            if (_sprites.TryGet(image.Sprite) is not { } texture)
+            {
+                if (!_sprites.Failed(image.Sprite)) SpritesWaiting++;
+                return;
+            }
             var dest = rect;
             if (image.PreserveAspect)
             {

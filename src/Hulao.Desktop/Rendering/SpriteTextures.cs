@@ -19,6 +19,20 @@ internal sealed class SpriteTextures : IDisposable
 
     public int PendingCount => _painting.Count;
 
+    /// <summary>Whether the sprite could not be painted (and so is never drawn).</summary>
+    public bool Failed(Sprite sprite) => _failed.Contains(sprite);
+
+    /// <summary>Starts painting sprites on worker threads, from any thread; <see cref="Adopt"/> hands the work to the textures.</summary>
+    public static List<(Sprite Sprite, Task Painting)> StartPainting(IEnumerable<Sprite> sprites)
+        => sprites.Select(s => (s, (Task)Task.Run(() => { _ = s.Pixels; }))).ToList();
+
+    /// <summary>Takes over paintings started before the textures existed, so that the frame that first shows them finds them under way.</summary>
+    public void Adopt(IEnumerable<(Sprite Sprite, Task Painting)> paintings)
+    {
+        foreach (var (sprite, painting) in paintings)
+            if (sprite.RendererData == null && !_painting.ContainsKey(sprite) && !_failed.Contains(sprite)) _painting[sprite] = painting;
+    }
+
     public Texture2D? TryGet(Sprite sprite)
     {
         if (sprite.RendererData is Texture2D ready) return ready;

@@ -16,10 +16,10 @@ internal readonly record struct TextStyle(
 /// </summary>
 internal sealed class TextRenderer
 {
-    private readonly record struct LayoutKey(string Value, bool Rich, int Pixels, int MaxWidth, bool Wrap, bool Bold);
+    private readonly record struct LayoutKey(string Value, bool Rich, int Pixels, int MaxWidth, bool Wrap, bool Bold, bool OneLine, bool ShrinkToFit);
 
     private readonly GlyphCache _glyphs;
-    private readonly Dictionary<LayoutKey, (List<LayoutLine> Lines, long Frame)> _layouts = new();
+    private readonly Dictionary<LayoutKey, (FittedText Fitted, long Frame)> _layouts = new();
     private long _frame;
 
     public TextRenderer(GlyphCache glyphs) { _glyphs = glyphs; }
@@ -37,21 +37,11 @@ internal sealed class TextRenderer
     /// <summary>Draws a text inside a window rectangle; returns the pen position after the last glyph, in window units.</summary>
     public Vector2 Draw(string value, TextStyle style, Rectangle rect, float alpha, float pixelScale, float pixelsPerUnit)
     {
-        var px = PixelSize(style.FontSize, pixelScale);
         var rx = rect.X * pixelsPerUnit;
         var ry = rect.Y * pixelsPerUnit;
         var rw = rect.Width * pixelsPerUnit;
         var rh = rect.Height * pixelsPerUnit;
-        var lines = GetLayout(value, style, px, (int)MathF.Floor(rw));
-        if (style.ShrinkToFit && !style.Wrap && rw > 0)
-        {
-            var widest = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
-            if (widest > rw)
-            {
-                px = Math.Max(1, (int)MathF.Floor(px * rw / widest));
-                lines = GetLayout(value, style, px, (int)MathF.Floor(rw));
-            }
-        }
+        var (px, lines, _) = Fit(value, style, rw, rh, pixelScale);
 
         var lineHeight = MathF.Round(px * style.LineSpacing);
         var (ascent, descent) = _glyphs.VerticalMetrics(px);
@@ -102,7 +92,7 @@ internal sealed class TextRenderer
     public float MeasureWidth(string value, TextStyle style, float pixelScale, float pixelsPerUnit)
     {
         var px = PixelSize(style.FontSize, pixelScale);
-        var lines = GetLayout(value, style with { Wrap = false }, px, int.MaxValue);
+        var lines = TextLayout.Layout(Parse(value, style), (cp, bold) => _glyphs.Advance(cp, px, bold), float.MaxValue, false);
         return lines.Max(l => l.Width) / pixelsPerUnit;
     }
 
@@ -115,19 +105,30 @@ internal sealed class TextRenderer
         Raylib.DrawTexturePro(_glyphs.PageTexture(glyph.Page), glyph.Source, dest, Vector2.Zero, 0, tint);
     }
 
-    private List<LayoutLine> GetLayout(string value, TextStyle style, int px, int maxWidth)
+    /// <summary>The size and lines a text is drawn with in a box of <paramref name="width"/> × <paramref name="height"/> framebuffer pixels.</summary>
+    public FittedText Fit(string value, TextStyle style, float width, float height, float pixelScale)
     {
-        var key = new LayoutKey(value, style.Rich, px, style.Wrap ? maxWidth : int.MaxValue, style.Wrap, style.Bold);
+        var px = PixelSize(style.FontSize, pixelScale);
+        var maxWidth = (int)MathF.Floor(width);
+        // A box one line high keeps its text on one line; an unwrapped text is on one line anyway.
+        var oneLine = !style.Wrap || TextFit.HoldsOneLine(value, px, style.LineSpacing, height);
+        var key = new LayoutKey(value, style.Rich, px, maxWidth, style.Wrap, style.Bold, oneLine, style.ShrinkToFit);
         if (_layouts.TryGetValue(key, out var hit))
         {
-            _layouts[key] = (hit.Lines, _frame);
-            return hit.Lines;
+            _layouts[key] = (hit.Fitted, _frame);
+            return hit.Fitted;
         }
+        var fitted = TextFit.Fit(Parse(value, style), (cp, bold, size) => _glyphs.Advance(cp, size, bold), px, maxWidth, oneLine, style.Wrap,
+            style.ShrinkToFit);
+        _layouts[key] = (fitted, _frame);
+        return fitted;
+    }
+
+    private static List<StyledChar> Parse(string value, TextStyle style)
+    {
         var chars = RichText.Parse(value, style.Rich);
         if (style.Bold)
             for (int i = 0; i < chars.Count; i++) chars[i] = chars[i] with { Bold = true };
-        var lines = TextLayout.Layout(chars, (cp, bold) => _glyphs.Advance(cp, px, bold), maxWidth, style.Wrap);
-        _layouts[key] = (lines, _frame);
-        return lines;
+        return chars;
     }
 }

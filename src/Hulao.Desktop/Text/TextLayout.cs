@@ -66,6 +66,26 @@ internal static class TextLayout
         return lines;
     }
 
+    /// <summary>The width of the widest run of characters that may not be broken (a number, a Latin word), spaces left out.</summary>
+    public static float WidestWord(IReadOnlyList<StyledChar> chars, Func<int, bool, float> advance)
+    {
+        float widest = 0, word = 0;
+        var previous = -1;
+        foreach (var ch in chars)
+        {
+            var c = ch.Codepoint;
+            if (c is '\r') continue;
+            if (c == '\n' || IsSpace(c) || (previous >= 0 && CanBreakBetween(previous, c))) word = 0;
+            if (c != '\n' && !IsSpace(c))
+            {
+                word += advance(c, ch.Bold);
+                widest = Math.Max(widest, word);
+            }
+            previous = c == '\n' ? -1 : c;
+        }
+        return widest;
+    }
+
     private static void Finish(LayoutLine line)
     {
         var g = line.Glyphs;

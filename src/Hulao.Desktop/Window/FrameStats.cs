@@ -17,7 +17,11 @@ internal sealed class FrameStats
     private static double SinceLaunch() => (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
     /// <summary>Notes how long after launch a step of the start-up finished.</summary>
-    public void Mark(string phase) => _phases.Add((phase, SinceLaunch()));
+    public void Mark(string phase)
+    {
+        // The boot marks its phases from its own thread while the window opens.
+        lock (_phases) _phases.Add((phase, SinceLaunch()));
+    }
 
     public void FirstFrameShown()
     {
@@ -25,23 +29,28 @@ internal sealed class FrameStats
         FirstFrameMs = SinceLaunch();
     }
 
-    /// <summary>A frame's work (input, step, drawing) took this long; frames before <paramref name="skipFirst"/> warm up and are not counted.</summary>
-    public void FrameDone(double workMs, double stepMs, long frameIndex, int skipFirst = 30)
+    /// <summary>
+    /// A step's work (input, step, drawing when <paramref name="drawn"/>) took this long; the work and the intervals count
+    /// drawn frames. Frames before <paramref name="skipFirst"/> warm up and are not counted.
+    /// </summary>
+    public void FrameDone(double workMs, double stepMs, long frameIndex, bool drawn = true, int skipFirst = 30)
     {
         var now = Stopwatch.GetTimestamp();
         if (frameIndex > skipFirst)
         {
-            _work.Add(workMs);
             _steps.Add(stepMs);
+            if (!drawn) return;
+            _work.Add(workMs);
             if (_lastFrameEnd != 0) _intervals.Add(Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds);
         }
-        _lastFrameEnd = now;
+        if (drawn) _lastFrameEnd = now;
     }
 
     public string Report()
     {
         var c = CultureInfo.InvariantCulture;
-        var phases = string.Join(", ", _phases.Select(p => string.Format(c, "{0} {1:F0}", p.Phase, p.Ms)));
+        string phases;
+        lock (_phases) phases = string.Join(", ", _phases.OrderBy(p => p.Ms).Select(p => string.Format(c, "{0} {1:F0}", p.Phase, p.Ms)));
         return "measure: start-up (ms after launch) " + phases + "\n" + string.Format(c, "measure: first frame {0:F0} ms after launch; frame work median {1:F2} ms, p99 {2:F2} ms (of it the engine step median {6:F2} ms, p99 {7:F2} ms); frame interval median {3:F2} ms, p99 {4:F2} ms ({5} frames)",
             FirstFrameMs ?? double.NaN, Percentile(_work, 0.5), Percentile(_work, 0.99), Percentile(_intervals, 0.5), Percentile(_intervals, 0.99), _work.Count,
             Percentile(_steps, 0.5), Percentile(_steps, 0.99));

@@ -45,17 +45,28 @@ internal sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         _placement = WindowPlacement.Open(_options, _args);
+        // Nor do the boot and the first frame's step, which touch no window: the game is built while the window opens.
+        var booting = Task.Run(() => Boot(fontsReady));
         Raylib.InitWindow(_placement.Width, _placement.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("虎牢关：无法打开游戏窗口。No window could be opened (is a display available?)");
-            fontsReady.GetAwaiter().GetResult().Dispose();
+            try
+            {
+                if (booting.GetAwaiter().GetResult().Engine != null) Hulao.Loop.GameBoot.Shutdown();
+            }
+            finally
+            {
+                fontsReady.GetAwaiter().GetResult().Dispose();
+            }
             return DisplayProbe.NoDisplayExitCode;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        var (minWidth, minHeight) = WindowPlacement.MinimumSize(Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         _placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (it ends typing)
-        Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
+        // The pacer keeps the 60 steps a second itself, drawn or not.
+        Raylib.SetTargetFPS(0);
         _stats.Mark("window");
 
         var fonts = fontsReady.GetAwaiter().GetResult();
@@ -64,21 +75,12 @@ internal sealed class GameWindow
         _stats.Mark("fonts");
         try
         {
-            Engine engine;
+            var (engine, failure, paintings) = booting.GetAwaiter().GetResult();
+            if (engine == null) return ShowBootFailure(failure!, renderer);
+            renderer.Sprites.Adopt(paintings);
             try
             {
-                engine = Hulao.Loop.GameBoot.Create(_args);
-                if (_options.TimeUrl != null) Hulao.Loop.TimeSource.Url = _options.TimeUrl;
-                if (_options.IgnoredTimeUrl != null) Log.Warning($"HULAO_TIME_URL '{_options.IgnoredTimeUrl}' is no http or https address; the time source stays {Hulao.Loop.TimeSource.Url}");
-            }
-            catch (Exception e)
-            {
-                return ShowBootFailure(e, renderer);
-            }
-            _stats.Mark("boot");
-            try
-            {
-                return RunGame(engine, renderer, fonts.HasChinese);
+                return RunGame(engine, renderer);
             }
             finally
             {
@@ -95,20 +97,51 @@ internal sealed class GameWindow
         }
     }
 
-    private int RunGame(Engine engine, SceneRenderer renderer, bool hasChinese)
+    /// <summary>
+    /// Boots the game, loads its first scene and runs the first frame's step (with no time passed and no input, as the
+    /// first frame of a window has): an engine, or the reason the game cannot start. What fails later is thrown.
+    /// </summary>
+    private (Engine? Engine, Exception? Failure, List<(Sprite, Task)> Paintings) Boot(Task<FontSet> fontsReady)
     {
-        if (_options.Demo)
+        Engine engine;
+        try
         {
-            DemoScene.Install(engine);
-            engine.LoadScene(DemoScene.Name);
+            engine = Hulao.Loop.GameBoot.Create(_args);
+            if (_options.TimeUrl != null) Hulao.Loop.TimeSource.Url = _options.TimeUrl;
+            if (_options.IgnoredTimeUrl != null) Log.Warning($"HULAO_TIME_URL '{_options.IgnoredTimeUrl}' is no http or https address; the time source stays {Hulao.Loop.TimeSource.Url}");
         }
-        else if (_options.FirstScene != null && engine.Scenes.Contains(_options.FirstScene)) engine.LoadScene(_options.FirstScene);
-        else engine.LoadScene(GameContent.StartScene);
-        if (!hasChinese) MessageBoxV2.AddMessage(MissingFontToast, 3);
+        catch (Exception e)
+        {
+            return (null, e, new());
+        }
+        _stats.Mark("boot");
+        try
+        {
+            if (_options.Demo)
+            {
+                DemoScene.Install(engine);
+                engine.LoadScene(DemoScene.Name);
+            }
+            else if (_options.FirstScene != null && engine.Scenes.Contains(_options.FirstScene)) engine.LoadScene(_options.FirstScene);
+            else engine.LoadScene(GameContent.StartScene);
+            if (!fontsReady.GetAwaiter().GetResult().HasChinese) MessageBoxV2.AddMessage(MissingFontToast, 3);
+            _stats.Mark("scene");
+            engine.Step(0f);
+            _stats.Mark("step");
+            // The pictures of the first frame start painting now, while the window is still opening.
+            return (engine, null, SpriteTextures.StartPainting(SceneRenderer.SpritesInSight(engine)));
+        }
+        catch
+        {
+            Hulao.Loop.GameBoot.Shutdown();
+            throw;
+        }
+    }
 
+    private int RunGame(Engine engine, SceneRenderer renderer)
+    {
         var input = new InputFeeder();
         var screenshots = new ScreenshotKey(_placement?.DataFolder);
-        _stats.Mark("scene");
         using var music = new MusicPlayer();
         var minimised = false;
         long frame = 0;
@@ -116,6 +149,10 @@ internal sealed class GameWindow
         var quitGuard = new QuitGuard();
         var ignoredInput = new InputState();
         var gameQuitSeen = false;
+        var complete = false;
+        var pacer = new DrawPacer(_options.Uncapped);
+        var drawnSignature = 0;
+        var drawnView = default(CanvasViewport);
         while (true)
         {
             var gameQuits = engine.App.QuitRequested && !gameQuitSeen;
@@ -141,24 +178,48 @@ internal sealed class GameWindow
             _placement?.Update(engine, minimised);
             screenshots.Update(engine);
             var stepStart = Stopwatch.GetTimestamp();
-            engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 1f));
+            var dt = pacer.BeginStep();
+            // The first frame's step ran with the boot.
+            if (frame > 1) engine.Step(Math.Clamp(dt, 0f, 1f));
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
-            if (frame == 1) _stats.Mark("step");
             music.Update(engine, minimised);
 
-            Raylib.BeginDrawing();
-            DrawFrame(engine, renderer, view);
-            if (quitGuard.Warning) DrawQuitWarning(renderer, view, quitGuard.GameQuit);
-            screenshots.AfterDraw();
-            if (frame == 1) _stats.Mark("draw");
             var last = _options.FrameLimit is { } limit && frame >= limit;
-            if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
-            // The frame's work ends where raylib starts waiting for the next frame's turn.
-            Rlgl.DrawRenderBatchActive();
-            var workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
-            Raylib.EndDrawing();
+            // A screenshot, the quit warning and pictures still to come always draw; otherwise only a changed screen does.
+            var signature = SceneSignature.Of(engine);
+            var changed = signature != drawnSignature || view != drawnView || renderer.SpritesWaiting > 0 || quitGuard.Warning
+                          || screenshots.Pending || frame == 1 || last;
+            var drawn = pacer.Draw(SettingsFile.Current.PowerSaving && !last && frame > 1, minimised, Raylib.IsWindowFocused(), changed);
+            double workMs;
+            if (drawn)
+            {
+                drawnSignature = signature;
+                drawnView = view;
+                Raylib.BeginDrawing();
+                DrawFrame(engine, renderer, view);
+                if (quitGuard.Warning) DrawQuitWarning(renderer, view, quitGuard.GameQuit);
+                screenshots.AfterDraw();
+                if (frame == 1) _stats.Mark("draw");
+                if (!complete && renderer.SpritesWaiting == 0)
+                {
+                    complete = true;
+                    _stats.Mark("complete");
+                }
+                if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
+                // The frame's work ends where the picture is handed to the window.
+                Rlgl.DrawRenderBatchActive();
+                workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+                // Drawing reads the window's events; a step that is not drawn reads them itself.
+                Raylib.PollInputEvents();
+            }
+            pacer.WaitForNextStep();
 
-            _stats.FrameDone(workMs, stepMs, frame);
+            _stats.FrameDone(workMs, stepMs, frame, drawn);
             if (frame == 1)
             {
                 _stats.FirstFrameShown();
@@ -170,7 +231,7 @@ internal sealed class GameWindow
             if (last) break;
         }
         _placement?.Close(minimised);
-        if (_options.Measure) Console.WriteLine(_stats.Report() + $"; mouse presses {input.PressCount}");
+        if (_options.Measure) Console.WriteLine(_stats.Report() + $"; mouse presses {input.PressCount}; {pacer.Steps} steps ({pacer.BackgroundSteps} in the background), {pacer.Draws} drawn");
         return exitCode;
     }
 
@@ -201,12 +262,31 @@ internal sealed class GameWindow
 
     private static void DrawFrame(Engine engine, SceneRenderer renderer, CanvasViewport view)
     {
-        Raylib.ClearBackground(Paint.Opaque(Theme.Backdrop.Times(new Hulao.Platform.Color(0.45f, 0.45f, 0.45f))));
+        // The bars beside the canvas are the same night as the canvas behind the panels, so a window of any shape
+        // reads as one scene; a faint gold rule marks where the canvas ends.
+        Raylib.ClearBackground(Paint.Opaque(Theme.Backdrop));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var (x, y, w, h) = view.CanvasArea;
-        renderer.Shapes.DrawPlain(new Rectangle(x, y, w, h), Paint.Opaque(Theme.Backdrop));
+        DrawCanvasEdges(renderer, view);
         renderer.Draw(engine, view);
         Raylib.EndBlendMode();
+    }
+
+    private static void DrawCanvasEdges(SceneRenderer renderer, CanvasViewport view)
+    {
+        var (x, y, w, h) = view.CanvasArea;
+        var rule = Paint.Premultiplied(Theme.Gold, 0.28f);
+        // Whole framebuffer pixels, as the canvas edges are, so that the rule stays sharp.
+        var thickness = Math.Max(1f, MathF.Round(2f * view.PixelScale)) / view.PixelsPerUnit;
+        if (x >= thickness)
+        {
+            renderer.Shapes.DrawPlain(new Rectangle(x - thickness, y, thickness, h), rule);
+            renderer.Shapes.DrawPlain(new Rectangle(x + w, y, thickness, h), rule);
+        }
+        if (y >= thickness)
+        {
+            renderer.Shapes.DrawPlain(new Rectangle(x, y - thickness, w, thickness), rule);
+            renderer.Shapes.DrawPlain(new Rectangle(x, y + h, w, thickness), rule);
+        }
     }
 
     private static bool SaveScreenshot(string path)

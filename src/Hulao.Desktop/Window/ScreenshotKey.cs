@@ -19,6 +19,9 @@ internal sealed class ScreenshotKey
 
     public ScreenshotKey(string? dataFolder) { _dataFolder = dataFolder; }
 
+    /// <summary>A picture is asked for: the next frame must be drawn.</summary>
+    public bool Pending => _pending;
+
     /// <summary>Once per frame after the input is fed.</summary>
     public void Update(Engine engine)
     {

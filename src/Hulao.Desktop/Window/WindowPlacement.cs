@@ -53,6 +53,17 @@ internal sealed class WindowPlacement
         return new WindowPlacement(options, folder);
     }
 
+    /// <summary>
+    /// The smallest window the player may make: the size at which the smallest text stays readable, or on a screen too
+    /// low for that, the largest window of the game's shape that leaves room for a title bar and a task bar.
+    /// </summary>
+    public static (int Width, int Height) MinimumSize(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return (PlayerSettings.MinWidth, PlayerSettings.MinHeight);
+        var k = Math.Min(1f, Math.Min(screenWidth * 0.9f / PlayerSettings.MinWidth, screenHeight * 0.85f / PlayerSettings.MinHeight));
+        return ((int)(PlayerSettings.MinWidth * k), (int)(PlayerSettings.MinHeight * k));
+    }
+
     /// <summary>Moves the just-opened window to its stored place and makes it fullscreen when it was left so.</summary>
     public void Restore()
     {

@@ -8,7 +8,7 @@ public sealed record PlayerSettings
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
     /// <summary>The window cannot be made smaller than this; a stored size below it is refused.</summary>
-    public const int MinWidth = 180, MinHeight = 320;
+    public const int MinWidth = 450, MinHeight = 800;
     /// <summary>No screen is this large; a bigger stored size or position is a damaged value.</summary>
     public const int MaxExtent = 32768;
     public const float VolumeStep = 0.1f;
@@ -23,6 +23,8 @@ public sealed record PlayerSettings
     public NumberNotation Notation { get; init; } = NumberNotation.Game;
     /// <summary>Master volume from 0 to 1, multiplied into the music's own volume.</summary>
     public float Volume { get; init; } = 1f;
+    /// <summary>Draw less often while the window is in the background or nothing on it moves; the game itself runs on at full speed.</summary>
+    public bool PowerSaving { get; init; } = true;
 
     public static PlayerSettings Defaults { get; } = new();
 

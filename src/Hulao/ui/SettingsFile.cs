@@ -158,6 +158,10 @@ public static class SettingsFile
                         if (notation == null) problems.Add($"notation is {Shown(v)}, not \"game\", \"scientific\" or \"chinese\"");
                         s = s with { Notation = notation ?? NumberNotation.Game };
                         break;
+                    case "powerSaving":
+                        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) s = s with { PowerSaving = v.GetBoolean() };
+                        else { problems.Add($"powerSaving is {Shown(v)}, not true or false"); s = s with { PowerSaving = PlayerSettings.Defaults.PowerSaving }; }
+                        break;
                     case "volume":
                         if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var volume) && volume is >= 0 and <= 1)
                             s = s with { Volume = (float)volume };
@@ -203,6 +207,7 @@ public static class SettingsFile
             w.WriteString("notation", NotationNames.First(n => n.Notation == s.Notation).Name);
             // Written as the two decimals the steps have, not as the float's long binary expansion.
             w.WriteNumber("volume", Math.Round((decimal)s.Volume, 2));
+            w.WriteBoolean("powerSaving", s.PowerSaving);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";

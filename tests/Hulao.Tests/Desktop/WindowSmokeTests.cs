@@ -97,12 +97,13 @@ public class WindowSmokeTests : IDisposable
         Assert.True(code == 0, output);
         var (w, h, rgba) = PngReader.Read(shot);
         Assert.Equal((700, 900), (w, h));
-        // The 9:16 canvas is 506 wide here: bars of 97 pixels on either side, in one dark colour.
+        // The 9:16 canvas is 506 wide here: bars of 97 pixels on either side in the game's own night, a gold rule at the edge.
         int Pixel(int x, int y) { var i = (y * w + x) * 4; return rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]; }
         var bar = Pixel(10, 10);
         foreach (var (x, y) in new[] { (10, 890), (690, 10), (690, 890), (90, 450), (610, 450) }) Assert.Equal(bar, Pixel(x, y));
         Assert.True((bar >> 16) + ((bar >> 8) & 0xFF) + (bar & 0xFF) < 3 * 60, $"the bars are not dark: #{bar:X6}");
-        Assert.NotEqual(bar, Pixel(110, 450));
+        Assert.Equal(0x1B1420, bar);
+        Assert.NotEqual(bar, Pixel(96, 450));
         // The start scene's title, emblem and button: anti-aliased text and shapes, not an empty canvas.
         var colours = PngReader.DistinctColours(rgba);
         Assert.True(colours > 100, $"only {colours} distinct colours on the start screen");

@@ -1,0 +1,40 @@
+using Hulao.Desktop.Text;
+
+namespace Hulao.Tests.Desktop;
+
+[Collection(Beside.Stateless)]
+public class TextFitTests
+{
+    // Every character half as wide as the pixel size: 20 px sets ten characters in 100 pixels.
+    private static FittedText Fit(string text, float width, bool oneLine, bool wrap = true, bool unlimited = false)
+        => TextFit.Fit(RichText.Parse(text, false), (_, _, px) => px / 2f, 20, width, oneLine, wrap, unlimited);
+
+    private static string[] Lines(FittedText fit)
+        => fit.Lines.Select(l => string.Concat(l.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint)))).ToArray();
+
+    [Theory]
+    [InlineData("1,234", 80, true, true, false, 20, new[] { "1,234" })]                   // fits: left as it is
+    [InlineData("8.88888888e+9999", 120, true, true, false, 15, new[] { "8.88888888e+9999" })] // one-line box: smaller, never a second line
+    [InlineData("1234567890", 80, true, false, false, 16, new[] { "1234567890" })]       // unwrapped: the same
+    [InlineData("1234567890", 30, true, true, false, 20, new[] { "123", "456", "789", "0" })] // below half its size: wrapped as before
+    [InlineData("1234567890", 30, true, false, false, 10, new[] { "1234567890" })]       // or, unwrapped, at half its size
+    [InlineData("1234567890", 30, true, false, true, 6, new[] { "1234567890" })]         // a text that shrinks without limit
+    [InlineData("攻击 1234567890", 80, false, true, false, 16, new[] { "攻击 ", "1234567890" })] // a box of lines: no word is cut
+    [InlineData("三英战吕布名扬天下", 40, false, true, false, 20, new[] { "三英战吕", "布名扬天", "下" })] // Chinese breaks anywhere: no need to shrink
+    public void ATextIsSetSmallerRatherThanCutOrWrappedOutOfItsBox(string text, float width, bool oneLine, bool wrap, bool unlimited,
+        int pixels, string[] lines)
+    {
+        var fit = Fit(text, width, oneLine, wrap, unlimited);
+        Assert.Equal((pixels, string.Join("|", lines)), (fit.Pixels, string.Join("|", Lines(fit))));
+    }
+
+    [Theory]
+    [InlineData(40, 20, false)] // two lines of 23 pixels do not fit in 40
+    [InlineData(46, 20, true)]
+    [InlineData(30, 24, false)]
+    public void ABoxHoldsOneLineWhenASecondWouldNotFit(float height, int pixels, bool several)
+    {
+        Assert.Equal(!several, TextFit.HoldsOneLine("金币", pixels, 1.15f, height));
+        Assert.False(TextFit.HoldsOneLine("第一行\n第二行", pixels, 1.15f, height));
+    }
+}
