@@ -67,8 +67,9 @@ public static class BossLadder
             GameControl.SetSaveData("bossHp", defeated!.hp);
         }
         int crystals = CrystalsFor(defeatedId);
-        GameControl.SetSaveData<ProtectedInt>("rb_mj", GameControl.GetSaveData<ProtectedInt>("rb_mj") + crystals);
-        GameControl.SetSaveData("rb_mangGuoReduceTemp", GameControl.GetSaveData<int>("rb_mangGuoReduceTemp") + crystals);
+        // Added without wrapping: a damaged save near the 32-bit limit must not turn the counts negative.
+        GameControl.SetSaveData<ProtectedInt>("rb_mj", ComFunc.SaturatingInt((long)GameControl.GetSaveData<ProtectedInt>("rb_mj") + crystals));
+        GameControl.SetSaveData("rb_mangGuoReduceTemp", ComFunc.SaturatingInt((long)GameControl.GetSaveData<int>("rb_mangGuoReduceTemp") + crystals));
         return new BossDefeat(defeatedId, crystals, LadderComplete: next == null, StartedOver: false);
     }
 }

@@ -278,7 +278,7 @@ public sealed partial class Main : Component
         for (int k = 1; k <= PrimeTable.Length; k++)
         {
             if (d != PrimeTable[k - 1]) continue;
-            GameControl.SetSaveData<ProtectedInt>("rb_mangGuo", Global.SaveData.rb_mangGuo + k);
+            GameControl.SetSaveData<ProtectedInt>("rb_mangGuo", ComFunc.SaturatingInt((long)Global.SaveData.rb_mangGuo + k));
             MessageBoxV2.AddMessage("激活了作者隐藏的技能属性，获得芒果+" + k.ToString(CultureInfo.InvariantCulture), 3f);
         }
     }

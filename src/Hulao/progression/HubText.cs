@@ -67,6 +67,6 @@ public sealed class HubText : Component
         var copy = GameObject.Instantiate(HudText, GameObject);
         copy.LocalPosition = Vector3.Zero;
         copy.SetActive(true);
-        copy.SetText("+" + gain.ToString(CultureInfo.InvariantCulture));
+        copy.SetText("+" + ComFunc.FloatingAmount(gain.ToString(CultureInfo.InvariantCulture)));
     }
 }

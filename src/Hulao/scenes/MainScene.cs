@@ -51,9 +51,9 @@ internal static class MainScene
     {
         var bar = Build.Panel(canvas, "CurrencyBar", 0, 187, 704, 60, Theme.PanelLight, 30).GameObject;
         bar.GetComponent<Image>()!.RaycastTarget = false;
-        main.Gold = Chip(bar, "Gold", "金币", -190, 300, Theme.Gold);
-        main.MangGuoText = Chip(bar, "MangGuoText", "芒果", 105, 170, Color.Rgb(0xF29E38));
-        main.MJText = Chip(bar, "MJText", "魔晶", 265, 150, Theme.Violet);
+        main.Gold = Chip(bar, "Gold", "金币", -205, 280, Theme.Gold);
+        main.MangGuoText = Chip(bar, "MangGuoText", "芒果", 40, 206, Color.Rgb(0xF29E38));
+        main.MJText = Chip(bar, "MJText", "魔晶", 248, 206, Theme.Violet);
     }
 
     private static GameObject Chip(GameObject bar, string name, string label, float x, float width, Color accent)

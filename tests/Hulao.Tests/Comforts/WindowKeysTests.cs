@@ -6,6 +6,8 @@ using Hulao.Tests.Desktop;
 namespace Hulao.Tests.Comforts;
 
 /// <summary>The keys in the real window: xdotool presses them, the pictures F12 saves show what they did.</summary>
+// With the other windows of the tests, never beside them: keys go to whichever window has the focus.
+[Collection(Beside.OutOfProcess)]
 public class WindowKeysTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hulao-keys-" + Guid.NewGuid().ToString("N"));

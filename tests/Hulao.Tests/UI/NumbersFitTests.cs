@@ -55,7 +55,6 @@ public class NumbersFitTests
     /// The mango and crystal boxes of the currency bar, 60 and 40 units wide for counts of up to ten digits: they fit once
     /// the bar gives the three chips 280, 206 and 206 units (gold at −205, mango at 40, crystals at 248).
     /// </summary>
-    private static readonly string[] WaitingForWiderBar = { "Canvas/CurrencyBar/MangGuoTextChip/MangGuoText", "Canvas/CurrencyBar/MJTextChip/MJText" };
 
     private static readonly Lazy<FontSet?> Fonts = new(() =>
     {
@@ -76,7 +75,7 @@ public class NumbersFitTests
         void Check(IEnumerable<GameObject> roots, string where)
         {
             foreach (var root in roots)
-                foreach (var text in Texts(root).Where(t => !WaitingForWiderBar.Contains(t.GameObject.Path)))
+                foreach (var text in Texts(root))
                     foreach (var value in Variants(text.Value))
                         foreach (var (name, view) in Windows)
                             if (Problem(renderer, text, value, view) is { } problem)

@@ -89,7 +89,7 @@ internal static class InfoDialogs
         UiTemplates.MakeText(row, "Label", label, new Vector2(400, 60), Theme.BodySize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true)
             .GameObject.At(-60, 0);
         var box = UiTemplates.MakePanel(row, "Box", new Vector2(48, 48), Theme.Panel, 10f, Theme.Gold, catchesPointer: false).GameObject.At(230, 0);
-        var mark = UiTemplates.MakePanel(box, "Checkmark", new Vector2(28, 28), Theme.Gold, 6f, catchesPointer: false).GameObject;
+        var mark = Art.TickMark.AddTo(box, 44);
         toggle.Checkmark = mark;
         toggle.SetIsOnWithoutNotify(false);
         return toggle;
