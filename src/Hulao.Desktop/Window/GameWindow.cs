@@ -106,6 +106,7 @@ internal sealed class GameWindow
         else engine.LoadScene(GameContent.StartScene);
         if (!hasChinese) MessageBoxV2.AddMessage(MissingFontToast, 3);
 
+        Clipboard.Current = new SystemClipboard();
         var input = new InputFeeder();
         var screenshots = new ScreenshotKey(_placement?.DataFolder);
         _stats.Mark("scene");
@@ -140,6 +141,7 @@ internal sealed class GameWindow
             input.Feed(warned ? ignoredInput : engine.Input, view);
             _placement?.Update(engine, minimised);
             screenshots.Update(engine);
+            if (!warned) FileDrops.Update(engine);
             var stepStart = Stopwatch.GetTimestamp();
             engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 1f));
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
