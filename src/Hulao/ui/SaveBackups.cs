@@ -234,13 +234,19 @@ public static partial class SaveBackups
 
     private static string NameOf(BackupReason reason) => Reasons.First(r => r.Reason == reason).Name;
 
-    /// <summary>save-20250131-235959-reborn.db in the folder, with -2, -3 … when that name is taken.</summary>
+    /// <summary>
+    /// save-20250131-235959-reborn.db in the folder; the second and later backups of the same second count on, -2,
+    /// -3 …, whatever their reasons, so that the names order them.
+    /// </summary>
     public static string NextPath(string folder, DateTime now, BackupReason reason)
     {
-        var stem = "save-" + now.ToString("yyyyMMdd'-'HHmmss", CultureInfo.InvariantCulture) + "-" + NameOf(reason);
-        var path = Path.Combine(folder, stem + ".db");
-        for (int n = 2; File.Exists(path) || Reserved.Contains(path); n++) path = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".db");
-        return path;
+        var stamp = now.ToString("yyyyMMdd'-'HHmmss", CultureInfo.InvariantCulture);
+        var taken = Directory.Exists(folder) ? Directory.GetFiles(folder, "save-" + stamp + "-*.db") : Array.Empty<string>();
+        var n = taken.Concat(Reserved).Select(Describe).OfType<BackupFile>()
+            .Where(b => b.Taken == DateTime.ParseExact(stamp, "yyyyMMdd'-'HHmmss", CultureInfo.InvariantCulture))
+            .Select(b => b.Counter).DefaultIfEmpty(0).Max() + 1;
+        var counter = n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture);
+        return Path.Combine(folder, "save-" + stamp + "-" + NameOf(reason) + counter + ".db");
     }
 
     /// <summary>The backup a file name describes, or null when the name is not one a backup takes.</summary>
