@@ -115,3 +115,38 @@ public class BackupTests : IDisposable
         Assert.Null(_kept.Store.WriteFailure);
     }
 }
+
+/// <summary>The store's copy under load: commits go on while copies are written on their own threads.</summary>
+public class BackupSnapshotTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public async Task EachCopyTakenWhileCommitsRunHoldsExactlyTheCommitBeforeItsRequest()
+    {
+        var copies = new List<(int Committed, Task<BackupOutcome> Copy)>();
+        using (var store = SqlitePreferenceStore.Open(_folder.File("save.db")))
+        {
+            for (int n = 1; n <= 300; n++)
+            {
+                // Two keys that one commit always changes together.
+                store.SetInt("a", n);
+                store.SetString("b", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                store.Flush();
+                if (n % 15 == 0) copies.Add((n, store.BackUpTo(_folder.File($"copy-{n}.db"))));
+            }
+        }
+
+        foreach (var (committed, copy) in copies)
+        {
+            var outcome = await copy;
+            Assert.True(outcome.Succeeded, outcome.Problem);
+            var entries = SqlitePreferenceStore.ReadFile(outcome.Path).Entries;
+            Assert.Equal((committed, committed.ToString(System.Globalization.CultureInfo.InvariantCulture)), (entries.GetInt("a"), entries.GetString("b")));
+        }
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "copy-*.db-wal"));
+    }
+}
