@@ -57,7 +57,7 @@ public static class SaveSwap
         PendingByRun.AddOrUpdate(engine, new Pending(doneToast, SkipsTimeAway: false));
     }
 
-    private static void Write(StagedRecord staged)
+    internal static void Write(StagedRecord staged)
     {
         var store = Preferences.Store;
         // The clock of time away goes on from the game replaced, not from the moment the copy was made: the time
