@@ -54,7 +54,7 @@ public sealed class PlayStatsCounter : Component
     /// <summary>A reborn starts: what the old run dealt since the last reading is counted first.</summary>
     public static void CountReborn()
     {
-        Live?.Sample();
+        Live?.StopWatching();
         PlayStats.CountReborn();
     }
 
@@ -71,7 +71,17 @@ public sealed class PlayStatsCounter : Component
     }
 
     /// <summary>The record is about to be replaced: what this one dealt since the last reading is counted first.</summary>
-    public static void BeforeRecordReplaced() => Live?.Sample();
+    public static void BeforeRecordReplaced() => Live?.StopWatching();
+
+    /// <summary>
+    /// Counts what the record shows now, then reads nothing until the next scene: the record that scene starts on
+    /// (reset, restored, imported) is no play, and its boss and totals are not counted as defeats or damage.
+    /// </summary>
+    private void StopWatching()
+    {
+        Sample();
+        _watching = false;
+    }
 
     protected internal override void Update()
     {

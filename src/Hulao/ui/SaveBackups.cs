@@ -216,11 +216,7 @@ public static partial class SaveBackups
         }
         var when = Describe(path) is { } file ? file.TakenText + "（" + LabelOf(file.Reason) + "）" : Path.GetFileName(path);
         var body = "用 " + when + " 的备份替换当前进度？\n\n" + string.Join("\n", record.SummaryLines) + "\n\n当前进度会先自动备份。";
-        ReplaceConfirm.Open("恢复存档", body, "确认恢复", () =>
-        {
-            PlayStatsCounter.BeforeRecordReplaced();
-            return SaveSwap.Replace(record, BackupReason.Restore, RestoredToast(path), RestoreRefusedPrefix);
-        });
+        ReplaceConfirm.Open("恢复存档", body, "确认恢复", () => SaveSwap.Replace(record, BackupReason.Restore, RestoredToast(path), RestoreRefusedPrefix));
     }
 
     /// <summary>"已恢复 2025-01-31 23:59:59 的备份".</summary>

@@ -28,6 +28,7 @@ public static class SaveSwap
             MessageBoxV2.AddMessage(refusedPrefix + "无法先备份当前存档（" + SaveBackups.ReasonText(backup.Failure!.Value) + "），存档未改变", 3f);
             return false;
         }
+        PlayStatsCounter.BeforeRecordReplaced();
         Write(staged);
         // Fields the new record does not hold take their defaults at the reload, not this run's values.
         Global.SaveData.ResetToDefaults();

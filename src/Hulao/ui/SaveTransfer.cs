@@ -132,11 +132,7 @@ public static class SaveTransfer
         }
         Log.Info($"import: a good code from {source}");
         var body = "用存档码中的进度替换当前进度？\n\n" + string.Join("\n", record.SummaryLines) + "\n\n当前进度会先自动备份。";
-        ReplaceConfirm.Open("导入存档", body, "确认导入", () =>
-        {
-            PlayStatsCounter.BeforeRecordReplaced();
-            return SaveSwap.Replace(record, BackupReason.Import, ImportedToast, RefusedPrefix);
-        });
+        ReplaceConfirm.Open("导入存档", body, "确认导入", () => SaveSwap.Replace(record, BackupReason.Import, ImportedToast, RefusedPrefix));
     }
 
     private static void Refuse(CodeReading reading, string source)

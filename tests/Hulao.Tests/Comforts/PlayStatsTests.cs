@@ -139,4 +139,41 @@ public class PlayStatsTests : IDisposable
         Assert.True(PlayStats.Current.TotalDamage - dealt > 300 * 3600, "the hour away is damage dealt");
         Assert.InRange((int)PlayStatsCounter.DamagePerSecond().Single(p => p.HeroId == 1020).PerSecond, 0, 600);
     }
+
+    [Fact]
+    public void ARecordPutInPlaceIsNoPlayItsBossAndTotalsAreNotCounted()
+    {
+        _kept.Game.Setup("bossHp=1234;hero1010_damage=50");
+        _kept.Game.Host.Run(1.1f);
+        var code = WithRecord("bossId=1001;bossHp=19999999;hero1010_damage=900000");
+        var before = PlayStats.Current.Clone();
+
+        _kept.Clipboard.Text = code;
+        SaveTransfer.ImportFromClipboard();
+        _kept.Game.Host.Run(0.5f);
+        // Pressed in a frame, as a click does: the rest of that frame still runs on the old scene.
+        _kept.Game.Host.Tap(_kept.Dialog(ReplaceConfirm.DialogName)!.FindChild("BtnConfirm")!);
+        _kept.Game.Host.Frames(3);
+        _kept.Game.Host.Run(1.1f);
+
+        Assert.Equal(new System.Numerics.BigInteger(19999999), Global.SaveData.bossHp);
+        Assert.Equal(before.BossesDefeated, PlayStats.Current.BossesDefeated);
+        Assert.True(PlayStats.Current.TotalDamage - before.TotalDamage < 1000, "the imported damage total is no damage dealt");
+    }
+
+    /// <summary>The code of the running record as it would be with these fields, the running record left as it is.</summary>
+    private string WithRecord(string setup)
+    {
+        var scene = _kept.Game.Scene;
+        var kept = GameFixture.Record();
+        _kept.Game.Setup(setup);
+        var code = SaveCode.Export();
+        foreach (var line in kept.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var name = line[..line.IndexOf('=')];
+            if (setup.Contains(name + "=", StringComparison.Ordinal)) _kept.Game.Setup(name + "=" + line[(line.IndexOf('=') + 1)..]);
+        }
+        Assert.Same(scene, _kept.Game.Scene);
+        return code;
+    }
 }
