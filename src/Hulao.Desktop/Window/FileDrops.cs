@@ -18,7 +18,7 @@ internal static class FileDrops
         // The game's own screen, with its dialogs, is where an import is asked about.
         if (engine.FindObjectOfType<Hulao.Loop.Main>() == null)
         {
-            MessageBoxV2.AddMessage(SaveTransfer.RefusedPrefix + "请进入游戏后再拖入存档文件", 3f);
+            ToastLines.Show(SaveTransfer.RefusedPrefix + "请进入游戏后再拖入存档文件");
             return;
         }
         SaveTransfer.ImportFromFile(files[0]);

@@ -211,7 +211,7 @@ public static partial class SaveBackups
         var record = ReadBackup(path, Engine.Current.App.Version, out var problem);
         if (record == null)
         {
-            MessageBoxV2.AddMessage(RestoreRefusedPrefix + problem + "，存档未改变", 3f);
+            ToastLines.Show(RestoreRefusedPrefix + problem + "，存档未改变");
             return;
         }
         var when = Describe(path) is { } file ? file.TakenText + "（" + LabelOf(file.Reason) + "）" : Path.GetFileName(path);

@@ -21,7 +21,7 @@ public sealed class SaveKeeper : Component
     protected internal override void Update()
     {
         while (SaveBackups.TryTakeFinished(out var outcome))
-            if (outcome.Failure is { } failure) MessageBoxV2.AddMessage(SaveBackups.FailureText(failure), 3f);
+            if (outcome.Failure is { } failure) ToastLines.Show(SaveBackups.FailureText(failure));
 
         if (SaveBackups.Folder == null) return;
         SaveBackups.PlaySecondsSinceLast += Engine.Current.Clock.DeltaTime;

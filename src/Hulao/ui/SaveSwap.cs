@@ -25,7 +25,7 @@ public static class SaveSwap
         var backup = SaveBackups.TakeAndWait(before);
         if (backup is { Succeeded: false })
         {
-            MessageBoxV2.AddMessage(refusedPrefix + "无法先备份当前存档（" + SaveBackups.ReasonText(backup.Failure!.Value) + "），存档未改变", 3f);
+            ToastLines.Show(refusedPrefix + "无法先备份当前存档（" + SaveBackups.ReasonText(backup.Failure!.Value) + "），存档未改变");
             return false;
         }
         PlayStatsCounter.BeforeRecordReplaced();
@@ -88,7 +88,7 @@ public static class SaveSwap
         var engine = Engine.TryCurrent;
         if (engine == null || !PendingByRun.TryGetValue(engine, out var pending)) return false;
         PendingByRun.Remove(engine);
-        MessageBoxV2.AddMessage(pending.Toast, 3f);
+        ToastLines.Show(pending.Toast);
         return pending.SkipsTimeAway;
     }
 }

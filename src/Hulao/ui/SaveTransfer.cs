@@ -48,7 +48,7 @@ public static class SaveTransfer
             (false, not null, _) => "存档码已保存为 " + shown + "（无法写入剪贴板）",
             _ => "导出失败：无法写入剪贴板" + (ExportFolder == null ? "" : "和 " + ExportFolderName + " 文件夹"),
         };
-        MessageBoxV2.AddMessage(toast, 3f);
+        ToastLines.Show(toast);
     }
 
     /// <summary>hulao-20250131-235959.txt in the folder (-2, -3 … in the same second), written whole or not at all; null (logged) when it cannot be.</summary>
@@ -116,7 +116,7 @@ public static class SaveTransfer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning($"import: {path} cannot be read ({e.Message})");
-            MessageBoxV2.AddMessage(RefusedPrefix + "无法读取文件 " + Path.GetFileName(path), 3f);
+            ToastLines.Show(RefusedPrefix + "无法读取文件 " + Path.GetFileName(path));
             return;
         }
         Offer(SaveCode.Read(text, Engine.Current.App.Version), path);
@@ -138,7 +138,7 @@ public static class SaveTransfer
     private static void Refuse(CodeReading reading, string source)
     {
         Log.Warning($"import: the code from {source} is refused ({reading.Refusal}{(reading.Field.Length > 0 ? " in " + reading.Field : "")}: {reading.Detail}); the save is unchanged");
-        MessageBoxV2.AddMessage(RefusedPrefix + RefusalText(reading), 3f);
+        ToastLines.Show(RefusedPrefix + RefusalText(reading));
     }
 
     /// <summary>The reason a toast gives for a refused code.</summary>

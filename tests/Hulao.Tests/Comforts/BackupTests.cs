@@ -42,7 +42,7 @@ public class BackupTests : IDisposable
         Assert.Equal(reason, backup.Reason);
         Assert.Matches(@"^save-\d{8}-\d{6}-[a-z]+\.db$", Path.GetFileName(backup.Path));
         Assert.True(GoldIn(backup.Path) == 4321, moment + ": the backup holds " + GoldIn(backup.Path));
-        Assert.DoesNotContain(GameFixture.Toasts(), t => t.StartsWith("自动备份失败", StringComparison.Ordinal));
+        Assert.DoesNotContain(KeptGame.Toasts(), t => t.StartsWith("自动备份失败", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class BackupTests : IDisposable
         GameControl.SetSaveData("gold", new BigInteger(77));
         _kept.Game.Host.Frame();
 
-        Assert.Contains(toast, GameFixture.Toasts());
+        Assert.Contains(toast, KeptGame.Toasts());
         Assert.Contains(Log.RecentLines, l => l.StartsWith("[error]") && l.Contains("backup failed"));
         Assert.Empty(SaveBackups.List());
         if (fault != "blocked") Assert.Empty(_kept.BackupFolderFiles());

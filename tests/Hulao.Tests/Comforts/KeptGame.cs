@@ -46,6 +46,9 @@ internal sealed class KeptGame : IDisposable
     public string[] BackupFolderFiles()
         => Directory.Exists(BackupFolder) ? Directory.GetFiles(BackupFolder).Select(Path.GetFileName).OfType<string>().Order().ToArray() : Array.Empty<string>();
 
+    /// <summary>The toasts shown since the fixture started, a message broken in two lines read as one.</summary>
+    public static List<string> Toasts() => GameFixture.Toasts().Select(t => t.Replace("\n", "")).ToList();
+
     /// <summary>The dialog of that name open on the canvas, or null.</summary>
     public GameObject? Dialog(string name)
         => Game.Find("Canvas").Children.LastOrDefault(c => c.Name == name && !c.IsDestroyed)?.FindChild("UI");

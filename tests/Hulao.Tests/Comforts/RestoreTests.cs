@@ -82,8 +82,8 @@ public class RestoreTests : IDisposable
         // The time away runs on from the game that was replaced, and the reload pays none of it.
         Assert.Equal(serverTime, Global.SaveData.rb_serverTime);
         Assert.Null(_kept.Game.Find("Canvas").FindChild("OfflineReward"));
-        Assert.Contains($"已恢复 {backup.TakenText} 的备份", GameFixture.Toasts());
-        Assert.DoesNotContain(ComFunc.TooShortToast, GameFixture.Toasts());
+        Assert.Contains($"已恢复 {backup.TakenText} 的备份", KeptGame.Toasts());
+        Assert.DoesNotContain(ComFunc.TooShortToast, KeptGame.Toasts());
 
         var before = SaveBackups.List().First(b => b.Reason == BackupReason.Restore);
         var kept = SqlitePreferenceStore.ReadFile(before.Path).Entries;
@@ -142,7 +142,7 @@ public class RestoreTests : IDisposable
         SaveBackups.OfferRestore(backup.Path);
         _kept.Game.Host.Frames(3);
 
-        Assert.Contains($"恢复失败：{reason}，存档未改变", GameFixture.Toasts());
+        Assert.Contains($"恢复失败：{reason}，存档未改变", KeptGame.Toasts());
         Assert.Null(_kept.Dialog(ReplaceConfirm.DialogName));
         Assert.Same(scene, _kept.Game.Scene);
         Assert.True((Global.SaveData.bossId, Global.SaveData.rb_mangGuo.Value) == (1006, 7), damage);
@@ -162,7 +162,7 @@ public class RestoreTests : IDisposable
         _kept.Game.Host.Tap(_kept.Dialog(ReplaceConfirm.DialogName)!.FindChild("BtnConfirm")!);
         _kept.Game.Host.Frames(3);
 
-        Assert.Contains("恢复失败：无法先备份当前存档（磁盘空间不足），存档未改变", GameFixture.Toasts());
+        Assert.Contains("恢复失败：无法先备份当前存档（磁盘空间不足），存档未改变", KeptGame.Toasts());
         Assert.Same(scene, _kept.Game.Scene);
         Assert.Equal((1006, 7), (Global.SaveData.bossId, Global.SaveData.rb_mangGuo.Value));
         Assert.Equal("987654321", _kept.Store.GetString("gold"));
@@ -218,7 +218,7 @@ public class CommandLineRestoreTests : IDisposable
             engine.LoadScene(GameContent.GameScene);
             new HeadlessHost(engine).Frames(2);
             Assert.True((Global.SaveData.gold, Global.SaveData.bossId) == (5000, 1004), given);
-            Assert.Contains("已恢复 2025-01-01 12:00:00 的备份", GameFixture.Toasts());
+            Assert.Contains("已恢复 2025-01-01 12:00:00 的备份", KeptGame.Toasts());
             var before = SaveBackups.List().Single(b => b.Reason == BackupReason.Restore);
             Assert.Equal("9999", SqlitePreferenceStore.ReadFile(before.Path).Entries.GetString("gold"));
         }

@@ -106,7 +106,7 @@ public class SaveCodeTests : IDisposable
         SaveTransfer.ImportFromClipboard();
         game.Host.Frames(2);
 
-        Assert.Contains("导入失败：" + reason, GameFixture.Toasts());
+        Assert.Contains("导入失败：" + reason, KeptGame.Toasts());
         Assert.Null(game.Find("Canvas").FindChild(ReplaceConfirm.DialogName));
         Assert.Same(scene, game.Scene);
         Assert.True((Global.SaveData.gold, Global.SaveData.bossId, Global.SaveData.rb_mangGuo.Value) == (123456, 1004, 9), what);
@@ -174,7 +174,7 @@ public class SaveCodeTests : IDisposable
 
         Assert.True(exported == WithoutServerTime(GameFixture.Record()), what);
         Assert.Equal(serverTime, Global.SaveData.rb_serverTime);
-        Assert.Contains("存档已导入", GameFixture.Toasts());
+        Assert.Contains("存档已导入", KeptGame.Toasts());
         Assert.False(Global.isReborning);
     }
 
@@ -206,12 +206,12 @@ public class SaveCodeTests : IDisposable
         var file = Assert.Single(Directory.GetFiles(Path.Combine(kept.DataFolder, SaveTransfer.ExportFolderName)));
         Assert.Matches(@"hulao-\d{8}-\d{6}\.txt$", file);
         Assert.Equal(kept.Clipboard.Text + "\n", File.ReadAllText(file));
-        Assert.Contains("存档码已复制到剪贴板，并保存为 exports/" + Path.GetFileName(file), GameFixture.Toasts());
+        Assert.Contains("存档码已复制到剪贴板，并保存为 exports/" + Path.GetFileName(file), KeptGame.Toasts());
         Assert.Equal(new BigInteger(2718), SaveCode.Read(kept.Clipboard.Text, "1.4").Record!.Gold);
 
         kept.Clipboard.Refuses = true;
         SaveTransfer.Export();
-        Assert.Contains(GameFixture.Toasts(), t => Regex.IsMatch(t, @"^存档码已保存为 exports/hulao-\d{8}-\d{6}(-2)?\.txt（无法写入剪贴板）$"));
+        Assert.Contains(KeptGame.Toasts(), t => Regex.IsMatch(t, @"^存档码已保存为 exports/hulao-\d{8}-\d{6}(-2)?\.txt（无法写入剪贴板）$"));
     }
 
     [Fact]
@@ -245,7 +245,7 @@ public class SaveCodeTests : IDisposable
 
         SaveTransfer.ImportFromFile(file);
 
-        Assert.Contains("导入失败：内容过大（超过10MB），不是虎牢关的存档码", GameFixture.Toasts());
+        Assert.Contains("导入失败：内容过大（超过10MB），不是虎牢关的存档码", KeptGame.Toasts());
         Assert.Empty(SaveBackups.List());
     }
 }

@@ -43,11 +43,11 @@ public class SettingsPageTests : IDisposable
     public void TheExportCardPutsTheCodeOnTheClipboardAndTheImportCardReadsIt()
     {
         HeadlessGame.Press(Panel.FindChild("BtnImportSave")!);
-        Assert.Contains("导入失败：没有找到存档码，请先复制存档码", GameFixture.Toasts());
+        Assert.Contains("导入失败：没有找到存档码，请先复制存档码", KeptGame.Toasts());
 
         HeadlessGame.Press(Panel.FindChild("BtnExportSave")!);
         Assert.StartsWith(SaveCode.Header, _clipboard.Text);
-        Assert.Contains("存档码已复制到剪贴板", GameFixture.Toasts());
+        Assert.Contains("存档码已复制到剪贴板", KeptGame.Toasts());
 
         HeadlessGame.Press(Panel.FindChild("BtnImportSave")!);
         _game.Host.Frame();
