@@ -556,6 +556,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Log.Warning($"The save file {FilePath}: a backup is still being written as the save closes.");
     }
 
+    private const string DataFileName = "save.db";
+
+    /// <summary>Whether the file's header marks it as kept with a write-ahead log (bytes 18 and 19 are 2).</summary>
+    private static bool UsesWriteAheadLog(string path)
+    {
+        var header = new byte[20];
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return f.Read(header, 0, header.Length) == header.Length && header[18] == 2 && header[19] == 2;
+    }
+
     /// <summary>
     /// Reads every entry of a save file (a backup, say) without opening it as a save: no lock, nothing written, nothing
     /// moved. The entries come back as the store reads them; rows whose value does not fit their kind are named apart.
@@ -565,12 +575,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         var full = Path.GetFullPath(path);
         if (!File.Exists(full)) throw new SaveStorageException($"The save file {full} does not exist.");
+        string? scratch = null;
         try
         {
+            // A file that keeps a write-ahead log (a save rather than a backup) cannot be read without writing its
+            // companions beside it, nor without its log's newest commits: it is read from a copy of the pair.
+            var source = full;
+            if (UsesWriteAheadLog(full))
+            {
+                scratch = Directory.CreateTempSubdirectory("hulao-read-").FullName;
+                source = Path.Combine(scratch, DataFileName);
+                File.Copy(full, source);
+                if (File.Exists(full + "-wal")) File.Copy(full + "-wal", source + "-wal");
+            }
             using var db = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = full,
-                Mode = SqliteOpenMode.ReadOnly,
+                DataSource = source,
+                Mode = scratch == null ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWrite,
                 Pooling = false,
                 DefaultTimeout = 1,
             }.ToString());
@@ -608,9 +629,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
             return new SaveFileContents(full, entries, unreadable);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             throw new SaveStorageException($"The save file {full} cannot be read: {e.Message}", e);
+        }
+        finally
+        {
+            if (scratch != null)
+                try { Directory.Delete(scratch, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
 
         static bool Put(Action set)

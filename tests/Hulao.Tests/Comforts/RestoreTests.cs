@@ -229,6 +229,28 @@ public class CommandLineRestoreTests : IDisposable
     }
 
     [Fact]
+    public void ASaveFileCopiedFromAnotherDataFolderRestoresToo()
+    {
+        using var other = new TempFolder();
+        var elsewhere = other.File(DataFolder.SaveFileName);
+        DiskGame.SaveAGame(elsewhere, new BigInteger(4242));
+        PrepareBackup();
+        var engine = Boot(elsewhere);
+        try
+        {
+            engine.LoadScene(GameContent.GameScene);
+            new HeadlessHost(engine).Frames(2);
+            Assert.Equal(new BigInteger(4242), Global.SaveData.gold);
+        }
+        finally
+        {
+            GameBoot.Shutdown();
+        }
+        // Read, never opened as a save: nothing was written beside it.
+        Assert.Equal(new[] { DataFolder.SaveFileName }, Directory.GetFiles(other.Path).Select(Path.GetFileName).Where(n => !n!.EndsWith("-lock", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ADamagedBackupStopsTheStartWithTheReasonAndLeavesTheSave()
     {
         var backup = PrepareBackup();
