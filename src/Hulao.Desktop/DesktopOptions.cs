@@ -33,12 +33,14 @@ internal sealed class DesktopOptions
     public int WindowHeight { get; private init; } = 960;
     /// <summary>--size was given: it wins over the size and fullscreen state kept in the settings file.</summary>
     public bool SizeGiven { get; private init; }
+    /// <summary>--restore FILE: the backup the game's boot puts in place of the save before the first scene.</summary>
+    public string? RestorePath { get; private init; }
 
     /// <summary>Reads the switches this host knows and leaves the rest alone; a bad value throws <see cref="ArgumentException"/>.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        string? screenshot = null, font = null, scene = null, timeUrl = null;
+        string? screenshot = null, font = null, scene = null, timeUrl = null, restore = null;
         int frames = 120, width = 540, height = 960;
         bool demo = false, measure = false, framesGiven = false, noAudio = false, uncapped = false, sizeGiven = false;
         for (int i = 0; i < args.Count; i++)
@@ -53,6 +55,7 @@ internal sealed class DesktopOptions
                 case "--demo": demo = true; break;
                 case "--scene": scene = Value(args, ref i); break;
                 case "--measure": measure = true; break;
+                case Hulao.Loop.GameBoot.RestoreOption: restore = Value(args, ref i); break;
                 case Hulao.Loop.TimeSource.UrlSwitch: timeUrl = Value(args, ref i); break;
                 case "--size":
                     var parts = Value(args, ref i).Split('x');
@@ -87,6 +90,7 @@ internal sealed class DesktopOptions
             WindowWidth = width,
             WindowHeight = height,
             SizeGiven = sizeGiven,
+            RestorePath = restore,
             NoAudio = noAudio,
             Uncapped = uncapped,
             _framesGiven = framesGiven,

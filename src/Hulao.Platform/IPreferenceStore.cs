@@ -45,6 +45,21 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>The copies this store has put aside since the last call (a damaged file found at open, <see cref="SetAside"/>).</summary>
     IReadOnlyList<KeptSave> TakeKeptCopies() => Array.Empty<KeptSave>();
+
+    /// <summary>
+    /// Copies the save as its last flush left it into the file <paramref name="path"/>. What the copy holds is fixed
+    /// before this returns (changes made after it, flushed or not, are not in it); the writing may go on off the
+    /// calling thread. The file appears under its name whole or not at all. Never throws: the outcome says why a
+    /// copy failed.
+    /// </summary>
+    Task<BackupOutcome> BackUpTo(string path)
+        => Task.FromResult(new BackupOutcome(path, SaveFailure.NotWritable, "this save cannot be copied to a file"));
+}
+
+/// <summary>How a copy of the save went: where it was to be written and, when it could not be, why.</summary>
+public sealed record BackupOutcome(string Path, SaveFailure? Failure, string? Problem)
+{
+    public bool Succeeded => Failure == null;
 }
 
 public enum PreferenceKind { Int, Float, Text }

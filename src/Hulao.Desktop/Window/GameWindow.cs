@@ -140,6 +140,7 @@ internal sealed class GameWindow
 
     private int RunGame(Engine engine, SceneRenderer renderer)
     {
+        Clipboard.Current = new SystemClipboard();
         var input = new InputFeeder();
         var screenshots = new ScreenshotKey(_placement?.DataFolder);
         using var music = new MusicPlayer();
@@ -177,6 +178,7 @@ internal sealed class GameWindow
             input.Feed(warned ? ignoredInput : engine.Input, view);
             _placement?.Update(engine, minimised);
             screenshots.Update(engine);
+            if (!warned) FileDrops.Update(engine);
             var stepStart = Stopwatch.GetTimestamp();
             var dt = pacer.BeginStep();
             // The first frame's step ran with the boot.

@@ -149,6 +149,8 @@ public static partial class ComFunc
     /// <summary>Opens the offline-reward dialog and pays <paramref name="secend"/> seconds away in it.</summary>
     public static void GetReward(int secend)
     {
+        SaveBackups.Take(BackupReason.OfflineReward);
+        PlayStatsCounter.BeforeOfflineReward();
         var panel = DialogShow("OfflineReward");
         var dialog = panel?.GetComponent<OfflineReward>();
         if (dialog != null)

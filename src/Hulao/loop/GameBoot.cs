@@ -11,6 +11,7 @@ public static class GameBoot
     public static Engine Create(IReadOnlyList<string> args, int seed = 0)
     {
         var folder = DataFolder.Prepare(args);
+        var restore = RestorePath(args);
         // The save is opened before the log: its lock says whether this copy is the only one on the folder, and a
         // second copy must leave the first one's log alone. What the opening logs waits for the file.
         Log.HoldForFile();
@@ -29,16 +30,67 @@ public static class GameBoot
 
         Preferences.Store.Dispose();
         Preferences.Store = store;
+        Keeping.Open(folder);
 
         var app = new AppInfo { DebugTools = args.Contains("--debug") };
         var engine = new Engine(seed != 0 ? seed : Environment.TickCount, app);
         Hulao.Scenes.GameContent.Install(engine);
+        if (restore != null) RestoreAtStart(engine, restore, folder);
         return engine;
+    }
+
+    public const string RestoreOption = "--restore";
+
+    /// <summary>The backup file that --restore FILE (or --restore=FILE) names, or null.</summary>
+    /// <exception cref="SaveStorageException">--restore lacks its file.</exception>
+    public static string? RestorePath(IReadOnlyList<string> args)
+    {
+        string? path = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == RestoreOption)
+            {
+                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new SaveStorageException(RestoreOption + " must be followed by a backup file.");
+                path = args[++i];
+            }
+            else if (args[i].StartsWith(RestoreOption + "=", StringComparison.Ordinal))
+            {
+                path = args[i][(RestoreOption.Length + 1)..];
+            }
+        }
+        return path;
+    }
+
+    /// <summary>
+    /// Puts the backup in place of the save before the first scene, as the backup list does: the save is backed up
+    /// first. A file that cannot be restored stops the start with the reason, the save unchanged. A bare file
+    /// name is also looked for in the backups folder.
+    /// </summary>
+    private static void RestoreAtStart(Engine engine, string given, string folder)
+    {
+        var path = Path.GetFullPath(given);
+        var inBackups = Path.Combine(folder, SaveBackups.FolderName, given);
+        if (!File.Exists(path) && File.Exists(inBackups)) path = Path.GetFullPath(inBackups);
+        try
+        {
+            var record = SaveBackups.ReadBackup(path, engine.App.Version, out var problem);
+            if (record == null)
+                throw new SaveStorageException($"{SaveBackups.RestoreRefusedPrefix}{problem}，存档未改变。The backup {path} cannot be restored; start without {RestoreOption} to play on.");
+            SaveSwap.ReplaceAtStart(engine, record, BackupReason.Restore, SaveBackups.RestoredToast(path));
+            Log.Info($"{RestoreOption}: the save was replaced by {path}");
+        }
+        catch
+        {
+            Shutdown();
+            throw;
+        }
     }
 
     /// <summary>Commits what is left, closes the save and the log at the end of a run.</summary>
     public static void Shutdown()
     {
+        Keeping.Close();
         Preferences.Store.Dispose();
         Preferences.Store = new MemoryPreferenceStore();
         Log.Info("Hulao stopped");

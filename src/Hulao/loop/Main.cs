@@ -14,7 +14,7 @@ public sealed partial class Main : Component
     internal static readonly int[] PrimeTable = { 3, 5, 7, 11, 13, 17, 19, 23, 29, 31, 37, 41, 43, 47, 53, 59, 61, 67, 71, 73, 79, 83, 89, 97 };
 
     /// <summary>Saves older than this are from an incompatible record layout and are wiped.</summary>
-    private const float OldestCompatibleVersion = 1.4f;
+    internal const float OldestCompatibleVersion = 1.4f;
 
     public GameObject? BossHp;
     public GameObject? Gold;
@@ -55,16 +55,19 @@ public sealed partial class Main : Component
         BuildHeroList();
         UIAdjustObj?.SetAsLastSibling();
 
+        // A record just put in place of a running game carries that game's time away: there is none to pay.
+        var replaced = SaveSwap.TakeReplaced();
         if (Global.SaveData.newData == 1)
         {
             GameControl.SetSaveData("newData", 0);
             ComFunc.DialogShow("GameStart");
         }
-        else
+        else if (!replaced)
         {
             StartCoroutine(ComFunc.GetOfflineReward());
         }
         SaveNotice.Show();
+        Keeping.Attach();
 
         StartCoroutine(ServerTimeTicker());
         initBoss();
@@ -251,6 +254,7 @@ public sealed partial class Main : Component
         // A dialog or toast in front of the boss takes the press instead.
         var top = Engine.Current.Events.Raycast(pointer);
         if (top != null && top != BossPos && !IsUnder(top, BossPos)) return;
+        PlayStatsCounter.CountTap();
         Hero.GetComponent<HeroControl>()?.Damage(Global.SaveData.hero1010_atkClick, -1);
         BossView?.Tapped(pointer);
     }

@@ -26,6 +26,8 @@ public sealed class Reborn : Component
     public static void Carry()
     {
         if (Global.isReborning) return;
+        SaveBackups.Take(BackupReason.Reborn);
+        PlayStatsCounter.CountReborn();
         var reduce = ComFunc.SaturatingInt((long)Global.SaveData.rb_mangGuoReduce + Global.SaveData.rb_mangGuoReduceTemp);
         // Moved in the record only: the reborn's save writes every kept field in the same commit as the wipe, so a
         // crash leaves the old run or the new one. Written and committed on their own first, a crash between the

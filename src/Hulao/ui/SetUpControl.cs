@@ -1,6 +1,6 @@
 namespace Hulao.UI;
 
-/// <summary>The settings menu: each button opens the dialog of the same name.</summary>
+/// <summary>The settings menu: each button opens the dialog of the same name, or exports or imports the save.</summary>
 public sealed class SetUpControl : Component
 {
     public void BtnGameExplain() => ComFunc.DialogShow("GameExplain");
@@ -9,4 +9,9 @@ public sealed class SetUpControl : Component
     public void BtnDailyReward() => ComFunc.DialogShow("DailyReward");
     public void BtnReborn() => ComFunc.DialogShow("Reborn");
     public void BtnDamageRanking() => ComFunc.DialogShow("DamageRanking");
+    public void BtnDisplayPrefs() => ComFunc.DialogShow(Hulao.Scenes.Dialogs.DisplayPrefsDialog.Name);
+    public void BtnPlayStats() => ComFunc.DialogShow(PlayStatsView.DialogName);
+    public void BtnSaveBackups() => ComFunc.DialogShow(BackupList.DialogName);
+    public void BtnExportSave() => SaveTransfer.Export();
+    public void BtnImportSave() => SaveTransfer.ImportFromClipboard();
 }

@@ -1,6 +1,6 @@
 namespace Hulao.Scenes.Dialogs;
 
-/// <summary>Registers the dialogs of the desktop's conveniences: the key list and the number-and-volume settings.</summary>
+/// <summary>Registers the dialogs of the desktop's conveniences: the key list, the number-and-volume settings, the backups, the confirmation before a save is replaced and the statistics.</summary>
 public static class DesktopDialogs
 {
     /// <summary>Registers each dialog once; a scene laid again keeps the templates already made.</summary>
@@ -8,6 +8,9 @@ public static class DesktopDialogs
     {
         Once(Hotkeys.HelpDialog, HotkeyHelpDialog.Build);
         Once(DisplayPrefsDialog.Name, DisplayPrefsDialog.Build);
+        Once(BackupList.DialogName, KeepingDialogs.BuildBackupList);
+        Once(ReplaceConfirm.DialogName, KeepingDialogs.BuildReplaceConfirm);
+        Once(PlayStatsView.DialogName, KeepingDialogs.BuildPlayStats);
 
         void Once(string name, Func<GameObject> build)
         {

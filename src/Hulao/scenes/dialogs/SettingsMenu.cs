@@ -1,47 +1,91 @@
 namespace Hulao.Scenes.Dialogs;
 
-/// <summary>The settings page: a lacquer panel titled 设置 with six large buttons, two to a row.</summary>
+/// <summary>
+/// The settings page: a lacquer panel titled 设置 with eleven cards, three to a row and grouped by what they are
+/// for: help and display, rewards and the reborn, the records of play, the save itself.
+/// </summary>
 internal static class SettingsMenu
 {
-    private static readonly (string Name, string Label, string Hint, Color Colour)[] Entries =
+    /// <summary>The cards that deal with the save file share a colour of their own.</summary>
+    private static readonly Color Bronze = Color.Rgb(0x9C6B3C);
+
+    private static readonly (string Name, string Label, string Hint, Color Colour)[][] Rows =
     {
-        ("BtnGameExplain", "游戏说明", "玩法与版本", Theme.Azure),
-        ("BtnViewChange", "显示设置", "伤害数字与音乐", Theme.Jade),
-        ("BtnExchangeCode", "兑换码", "输入礼包码", Theme.Violet),
-        ("BtnDailyReward", "每日奖励", "七日签到", Theme.Gold),
-        ("BtnReborn", "转生", "重新开始，永久加成", Theme.Vermilion),
-        ("BtnDamageRanking", "伤害排行", "武将输出统计", Theme.CardShade),
+        new[]
+        {
+            ("BtnGameExplain", "游戏说明", "玩法与版本", Theme.Azure),
+            ("BtnViewChange", "显示设置", "伤害数字与音乐", Theme.Jade),
+            ("BtnDisplayPrefs", "数字显示", "计数方式与音量", Theme.Jade),
+        },
+        new[]
+        {
+            ("BtnDailyReward", "每日奖励", "七日签到", Theme.Gold),
+            ("BtnExchangeCode", "兑换码", "输入礼包码", Theme.Violet),
+            ("BtnReborn", "转生", "重新开始，永久加成", Theme.Vermilion),
+        },
+        new[]
+        {
+            ("BtnDamageRanking", "伤害排行", "武将输出统计", Theme.CardShade),
+            ("BtnPlayStats", "统计", "时长、点击与伤害", Theme.CardShade),
+        },
+        new[]
+        {
+            ("BtnSaveBackups", "存档管理", "自动备份与恢复", Bronze),
+            ("BtnExportSave", "导出存档", "复制存档码", Bronze),
+            ("BtnImportSave", "导入存档", "从剪贴板导入", Bronze),
+        },
     };
+
+    private static readonly Vector2 CardSize = new(206, 128);
+    private const float ColumnStep = 218f, RowStep = 140f, FirstRowY = 186f;
 
     public static void Build(GameObject page)
     {
-        var panel = UiTemplates.MakePanel(page, "SetUpPanel", new Vector2(660, 640), Theme.Panel, 28f,
+        var panel = UiTemplates.MakePanel(page, "SetUpPanel", new Vector2(680, 680), Theme.Panel, 28f,
             Theme.Gold.WithAlpha(0.8f), 3f, catchesPointer: false).GameObject;
 
-        var title = UiTemplates.MakeText(panel, "Title", "设置", new Vector2(400, 64), Theme.TitleSize, Theme.Gold, bold: true);
-        title.GameObject.At(0, 270);
+        var title = UiTemplates.MakeText(panel, "Title", "设置", new Vector2(400, 56), Theme.TitleSize, Theme.Gold, bold: true);
+        title.GameObject.At(0, 298);
         title.Shadow = Theme.Ink;
-        var rule = panel.AddChild("Rule").At(0, 230);
-        rule.Size = new Vector2(560, 3);
+        var rule = panel.AddChild("Rule").At(0, 264);
+        rule.Size = new Vector2(600, 3);
         var ruleImage = rule.AddComponent<Image>();
         ruleImage.Color = Theme.Gold.WithAlpha(0.6f);
         ruleImage.RaycastTarget = false;
 
         var control = panel.AddComponent<SetUpControl>();
-        Action[] actions =
+        var actions = new Dictionary<string, Action>
         {
-            control.BtnGameExplain, control.BtnViewChange, control.BtnExchangeCode,
-            control.BtnDailyReward, control.BtnReborn, control.BtnDamageRanking,
+            ["BtnGameExplain"] = control.BtnGameExplain,
+            ["BtnViewChange"] = control.BtnViewChange,
+            ["BtnDisplayPrefs"] = control.BtnDisplayPrefs,
+            ["BtnDailyReward"] = control.BtnDailyReward,
+            ["BtnExchangeCode"] = control.BtnExchangeCode,
+            ["BtnReborn"] = control.BtnReborn,
+            ["BtnDamageRanking"] = control.BtnDamageRanking,
+            ["BtnPlayStats"] = control.BtnPlayStats,
+            ["BtnSaveBackups"] = control.BtnSaveBackups,
+            ["BtnExportSave"] = control.BtnExportSave,
+            ["BtnImportSave"] = control.BtnImportSave,
         };
-        for (int i = 0; i < Entries.Length; i++)
+        for (int r = 0; r < Rows.Length; r++)
         {
-            var (name, label, hint, colour) = Entries[i];
-            var button = UiTemplates.MakeButton(panel, name, label, new Vector2(290, 150), colour, Theme.HeadingSize + 4);
-            button.GameObject.At(i % 2 == 0 ? -155 : 155, 125 - (i / 2) * 172);
-            button.GameObject.FindChild("Text")!.At(0, 16);
-            UiTemplates.MakeText(button.GameObject, "Hint", hint, new Vector2(270, 30), Theme.SmallSize,
-                UiTemplates.LabelColourOn(colour).WithAlpha(0.75f)).GameObject.At(0, -34);
-            button.OnClick.Add(actions[i]);
+            var row = Rows[r];
+            for (int c = 0; c < row.Length; c++)
+            {
+                var (name, label, hint, colour) = row[c];
+                // A shorter row stands in the middle.
+                var x = (c - (row.Length - 1) / 2f) * ColumnStep;
+                var button = UiTemplates.MakeButton(panel, name, label, CardSize, colour, Theme.HeadingSize);
+                button.GameObject.At(x, FirstRowY - r * RowStep);
+                button.GameObject.FindChild("Text")!.At(0, 18);
+                var hintText = UiTemplates.MakeText(button.GameObject, "Hint", hint, new Vector2(CardSize.X - 14, 30), Theme.SmallSize - 2,
+                    UiTemplates.LabelColourOn(colour).WithAlpha(0.75f));
+                hintText.Wrap = false;
+                hintText.ShrinkToFit = true;
+                hintText.GameObject.At(0, -30);
+                button.OnClick.Add(actions[name]);
+            }
         }
     }
 }

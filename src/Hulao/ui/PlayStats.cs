@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace Hulao.UI;
+
+/// <summary>The player's lasting counters, as the statistics page shows them.</summary>
+public sealed class PlayCounters
+{
+    public double SecondsPlayed;
+    public long Taps;
+    public BigInteger TotalDamage;
+    /// <summary>The highest boss id ever fought; 0 before the first look at the record.</summary>
+    public int HighestBoss;
+    public long BossesDefeated;
+    public long Reborns;
+
+    public PlayCounters Clone() => (PlayCounters)MemberwiseClone();
+}
+
+/// <summary>
+/// The counters that outlive a reborn, a restore and an import: they belong to the player, not to one record, so
+/// they live in stats.json of the data folder, which the save's wipe never reaches (the reborn empties the whole
+/// store). Written whole through a temporary file every half minute of play, when the game pauses and when it
+/// closes, so a crash costs at most that half minute of counting. A counter that cannot be read is logged and
+/// starts again at 0; the others are kept. Counting only reads the record and never draws from the game's random
+/// source, so it changes no result.
+/// </summary>
+public static class PlayStats
+{
+    public const string FileName = "stats.json";
+    public const int MaxBytes = 64 * 1024;
+    /// <summary>Seconds of play between two writes of the file.</summary>
+    public const float SaveEverySeconds = 30f;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The counters in force.</summary>
+    public static PlayCounters Current { get; private set; } = new();
+    /// <summary>The file they are written to; null keeps them in memory only (headless runs).</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Reads the counters of a data folder and writes them there from now on.</summary>
+    public static void Open(string folder)
+    {
+        FilePath = Path.Combine(folder, FileName);
+        Current = Read(FilePath);
+    }
+
+    /// <summary>Writes the counters and stops writing them.</summary>
+    public static void Close()
+    {
+        Save();
+        FilePath = null;
+        Current = new PlayCounters();
+    }
+
+    public static void CountTap() => Current.Taps++;
+
+    public static void CountReborn() => Current.Reborns++;
+
+    /// <summary>Writes the counters now; a failed write is logged and the game goes on.</summary>
+    public static void Save()
+    {
+        if (FilePath != null) Write(FilePath, Current);
+    }
+
+    /// <summary>The counters stored at <paramref name="path"/>; zeros when there is none, and for each one that cannot be read.</summary>
+    public static PlayCounters Read(string path)
+    {
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return new PlayCounters();
+            if (info.Length > MaxBytes) return Damaged(path, $"{info.Length} bytes, far more than counters take");
+            text = File.ReadAllText(path, StrictUtf8);
+        }
+        catch (DecoderFallbackException)
+        {
+            return Damaged(path, "not UTF-8 text");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"statistics: {path} cannot be read ({e.Message}); counting starts at 0 this time");
+            return new PlayCounters();
+        }
+        var problems = new List<string>();
+        var counters = Parse(text, problems);
+        if (counters == null) return Damaged(path, problems.Count > 0 ? problems[0] : "not a statistics object");
+        foreach (var problem in problems) Log.Warning($"statistics: {problem}; it starts again at 0");
+        return counters;
+    }
+
+    private static PlayCounters Damaged(string path, string why)
+    {
+        try
+        {
+            var aside = DamagedSaveFile.MoveAside(path);
+            Log.Warning($"statistics: {path} is damaged ({why}); moved to {aside}, every counter starts again at 0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"statistics: {path} is damaged ({why}) and cannot be moved aside ({e.Message}); every counter starts again at 0");
+        }
+        return new PlayCounters();
+    }
+
+    /// <summary>The counters of a JSON text, a bad one at 0 with a line in <paramref name="problems"/>; null when it is no JSON object.</summary>
+    public static PlayCounters? Parse(string text, ICollection<string> problems)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            problems.Add("not JSON: " + e.Message);
+            return null;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add("not an object");
+                return null;
+            }
+            var c = new PlayCounters();
+            foreach (var p in root.EnumerateObject())
+            {
+                var v = p.Value;
+                switch (p.Name)
+                {
+                    case "secondsPlayed":
+                        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var s) && s >= 0 && double.IsFinite(s)) c.SecondsPlayed = s;
+                        else problems.Add($"secondsPlayed is {Shown(v)}");
+                        break;
+                    case "taps": c.Taps = Count(v, p.Name, problems); break;
+                    case "bossesDefeated": c.BossesDefeated = Count(v, p.Name, problems); break;
+                    case "reborns": c.Reborns = Count(v, p.Name, problems); break;
+                    case "highestBoss":
+                        c.HighestBoss = v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var b) && b >= 0 ? b : Bad(0, p.Name, v, problems);
+                        break;
+                    case "totalDamage":
+                        if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 and <= RecordTable.MaxStoredDigits } digits
+                            && digits.All(char.IsAsciiDigit))
+                            c.TotalDamage = BigInteger.Parse(digits, CultureInfo.InvariantCulture);
+                        else problems.Add($"totalDamage is {Shown(v)}");
+                        break;
+                }
+            }
+            return c;
+        }
+    }
+
+    private static long Count(JsonElement v, string name, ICollection<string> problems)
+        => v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n) && n >= 0 ? n : Bad(0L, name, v, problems);
+
+    private static T Bad<T>(T zero, string name, JsonElement v, ICollection<string> problems)
+    {
+        problems.Add($"{name} is {Shown(v)}");
+        return zero;
+    }
+
+    private static string Shown(JsonElement v)
+    {
+        var raw = v.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "…" : raw;
+    }
+
+    public static string Serialize(PlayCounters c)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("secondsPlayed", Math.Round(c.SecondsPlayed, 1));
+            w.WriteNumber("taps", c.Taps);
+            // Text: the total outgrows every number type a JSON reader has.
+            w.WriteString("totalDamage", c.TotalDamage.ToString(CultureInfo.InvariantCulture));
+            w.WriteNumber("highestBoss", c.HighestBoss);
+            w.WriteNumber("bossesDefeated", c.BossesDefeated);
+            w.WriteNumber("reborns", c.Reborns);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    /// <summary>Writes through a temporary file renamed over the old one: a crash leaves one or the other whole. False (logged) when it cannot.</summary>
+    public static bool Write(string path, PlayCounters counters)
+    {
+        var temporary = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(StrictUtf8.GetBytes(Serialize(counters)));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"statistics: {path} cannot be written ({e.Message}); the counts are kept in memory");
+            try { File.Delete(temporary); } catch (Exception inner) when (inner is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    // ---- shown on the statistics page -------------------------------------------------------
+
+    /// <summary>"3小时25分", "12分5秒", "40秒".</summary>
+    public static string DurationText(double seconds)
+    {
+        var s = (long)Math.Max(0, seconds);
+        long h = s / 3600, m = s / 60 % 60, sec = s % 60;
+        var inv = CultureInfo.InvariantCulture;
+        if (h > 0) return h.ToString(inv) + "小时" + m.ToString(inv) + "分";
+        if (m > 0) return m.ToString(inv) + "分" + sec.ToString(inv) + "秒";
+        return sec.ToString(inv) + "秒";
+    }
+}
