@@ -31,5 +31,8 @@ public sealed class BtnHeroBuy : Component
         var bought = GameControl.GetSaveData<int>(_flag) != 0;
         Text.SetText(bought ? BoughtLabel : BuyLabel);
         if (_button != null) _button.Interactable = !bought;
+        // Bought, the button is simply off; for sale, it shows whether the mango covers the price.
+        var priceText = GameObject.Parent?.FindChild("Price")?.GetComponent<Text>();
+        Scenes.Affordability.Show(GameObject, priceText, bought || Purse.Mango >= price);
     }
 }

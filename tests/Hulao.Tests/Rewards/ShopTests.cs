@@ -82,6 +82,22 @@ public class ShopTests
         Assert.Equal(600, Mango);
     }
 
+    [Theory]
+    [InlineData(499, false)]
+    [InlineData(500, true)] // at least the price, as the shop asks
+    public void ShopButtonsShowWhetherTheMangoCoversTheirPrice(int mango, bool payable)
+    {
+        var game = GameFixture.SavedGame();
+        Set("rb_mangGuo=" + mango.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        OpenShopPage(game);
+        game.Host.Frame();
+        var canvas = game.Find("Canvas");
+        var weapon = canvas.GetComponentsInChildren<ShopButton>().Single(b => b.Command == "weapon_500");
+        var hero = canvas.GetComponentsInChildren<BtnHeroBuy>().Single(b => b.heroId == "1080");
+        Assert.Equal(payable, weapon.GetComponent<Hulao.Scenes.Affordability>()?.CanPay);
+        Assert.Equal(payable, hero.GetComponent<Hulao.Scenes.Affordability>()?.CanPay);
+    }
+
     [Fact]
     public void EveryShopHeroHasABuyButtonAndEveryButtonAShopHero()
     {
