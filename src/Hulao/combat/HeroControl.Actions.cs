@@ -22,7 +22,7 @@ public sealed partial class HeroControl
         var copy = FloatText(NormalAtkHud, timeNA);
         if (copy == null) return;
         timeNA += 0.1f;
-        copy.SetText(dealt.ToString(CultureInfo.InvariantCulture));
+        copy.SetText(ComFunc.FloatingAmount(dealt.ToString(CultureInfo.InvariantCulture)));
         if (LastHit.Critical) copy.GetComponent<DamageHud>()?.ShowAsCritical();
     }
 

@@ -68,7 +68,7 @@ public sealed partial class HeroControl
         float y = ViewRandom.Range(600f, 800f);
         copy.LocalPosition = new Vector3(x, y, 0);
         copy.SetActive(true);
-        copy.SetText("-" + d.ToString(CultureInfo.InvariantCulture));
+        copy.SetText("-" + ComFunc.FloatingAmount(d.ToString(CultureInfo.InvariantCulture)));
         if (critical) copy.GetComponent<DamageHud>()?.ShowAsCritical();
     }
 }

@@ -139,13 +139,7 @@ public sealed partial class HeroControl : Component
             GameControl.SetSaveData(fields.speed, hero.speed);
         }
 
-        level = GameControl.GetSaveData<int>(fields.lv);
-        atk = GameControl.GetSaveData<BigInteger>(fields.atk);
-        speed = GameControl.GetSaveData<float>(fields.speed);
-        damageDeepen = GameControl.GetSaveData<float>(fields.damageDeepen);
-        cri1 = GameControl.GetSaveData<float>(fields.cri1);
-        cri2 = GameControl.GetSaveData<float>(fields.cri2);
-        mj = GameControl.GetSaveData<int>(fields.mj);
+        ReadRecordCopies();
 
         if ((double)speed < 0.3) GameControl.SetSaveData(fields.speed, IntervalFloor);
 
