@@ -111,7 +111,7 @@ public static class Offers
                 continue;
             }
             if (info == null) continue;
-            var fields = UpgradeFields.For(hero.heroId);
+            var fields = HeroFields.For(hero.heroId);
             int atkLv = GameControl.GetSaveData<int>(fields.atkLv);
             float interval = Math.Max(GameControl.GetSaveData<float>(f.speed), 0.3f);
             var atk = GameControl.GetSaveData<BigInteger>(f.atk);

@@ -21,13 +21,21 @@ public sealed class HeroFields
         damageDeepen = Prefix + "damageDeepen";
         damage = Prefix + "damage";
         speedLv = Prefix + "speedLv";
+        atkLv = Prefix + "atkLv";
+        criLv = Prefix + "criLv";
+        deeponLv = Prefix + "deeponLv";
+        ownHardness = "ns_" + Prefix + "lvUpHard";
+        HeroId = heroId;
         sIDNum = Prefix + "sIDNum";
         mj = "rb_" + Prefix + "mj";
     }
 
     /// <summary>"hero" + id + "_".</summary>
     public string Prefix { get; }
-    public readonly string lv, atk, speed, cri1, cri2, damageDeepen, damage, speedLv, sIDNum, mj;
+    public int HeroId { get; }
+    public readonly string lv, atk, speed, cri1, cri2, damageDeepen, damage, speedLv, atkLv, criLv, deeponLv, sIDNum, mj;
+    /// <summary>The hero's own upgrade hardness; only heroes 1010 and 1310 have one.</summary>
+    public readonly string ownHardness;
 
     public static HeroFields For(int heroId)
     {

@@ -63,7 +63,7 @@ public sealed class HeroInfo : Component
             _missingHeroLogged = heroId;
             return;
         }
-        var f = UpgradeFields.For(heroId);
+        var f = HeroFields.For(heroId);
         level = GameControl.GetSaveData<int>(f.lv);
         atk = GameControl.GetSaveData<BigInteger>(f.atk);
         atkLv = GameControl.GetSaveData<int>(f.atkLv);
@@ -143,7 +143,7 @@ public sealed class HeroInfo : Component
             Log.Warning("HeroInfo: no hero bound to the panel");
             return;
         }
-        var hero = UpgradeFields.For(heroId);
+        var hero = HeroFields.For(heroId);
         // Every step of one press is priced as the panel last showed it.
         var quote = new UpgradeQuote(atkUpCost, atkUp, speedUp, cri1Up);
         for (int i = 0; i < upTimes; i++)
@@ -162,7 +162,7 @@ public sealed class HeroInfo : Component
     {
         var control = heroControl;
         if (control == null) return;
-        var f = UpgradeFields.For(heroId);
+        var f = HeroFields.For(heroId);
         var heroObjs = Main?.GetComponent<Hulao.Loop.Main>()?.heroObjs ?? new List<GameObject>();
         int crystal = GameControl.GetSaveData<int>(f.mj);
         for (int k = 1; k <= GameControl.GetSaveData<int>(f.sIDNum); k++)
@@ -196,7 +196,7 @@ public sealed class HeroInfo : Component
             return;
         }
         GameControl.SetSaveData<ProtectedInt>("rb_mj", crystals - 1);
-        var f = UpgradeFields.For(heroId);
+        var f = HeroFields.For(heroId);
         int kinds = Math.Max(GameControl.GetSaveData<int>("mjNum"), 1);
         int previous = GameControl.GetSaveData<int>(f.mj);
         int drawn = 2010 + GameRandom.Range(1, kinds + 1);

@@ -26,7 +26,7 @@ public static class HeroUpgrade
     public const float DeepenStep = 0.02f;
 
     /// <summary>The hero's upgrade hardness: its own where the record has one, else the general one.</summary>
-    public static int Hardness(UpgradeFields hero)
+    public static int Hardness(HeroFields hero)
         => GameControl.GetSaveData<int>(GameControl.HasSaveData(hero.ownHardness) ? hero.ownHardness : "ns_hero_lvUpHard");
 
     /// <summary>
@@ -66,7 +66,7 @@ public static class HeroUpgrade
     /// read from the record just before it is written.
     /// </summary>
     /// <returns>False when the gold does not reach the cost.</returns>
-    public static bool Step(UpgradeFields hero, int kind, UpgradeQuote quote, Action<int> sendEvent)
+    public static bool Step(HeroFields hero, int kind, UpgradeQuote quote, Action<int> sendEvent)
     {
         if (quote.Cost > GameControl.GetSaveData<BigInteger>("gold")) return false;
         if (kind is < 1 or > 4) return true;

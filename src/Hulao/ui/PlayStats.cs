@@ -192,23 +192,9 @@ public static class PlayStats
     /// <summary>Writes through a temporary file renamed over the old one: a crash leaves one or the other whole. False (logged) when it cannot.</summary>
     public static bool Write(string path, PlayCounters counters)
     {
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(StrictUtf8.GetBytes(Serialize(counters)));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"statistics: {path} cannot be written ({e.Message}); the counts are kept in memory");
-            try { File.Delete(temporary); } catch (Exception inner) when (inner is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
+        if (WholeFile.TryWrite(path, Serialize(counters)) is not { } failure) return true;
+        Log.Warning($"statistics: {path} cannot be written ({failure.Message}); the counts are kept in memory");
+        return false;
     }
 
     // ---- shown on the statistics page -------------------------------------------------------

@@ -54,25 +54,12 @@ public static class SaveTransfer
     /// <summary>hulao-20250131-235959.txt in the folder (-2, -3 … in the same second), written whole or not at all; null (logged) when it cannot be.</summary>
     private static string? WriteExport(string folder, string code)
     {
-        string? temporary = null;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var stem = "hulao-" + DateTime.Now.ToString("yyyyMMdd'-'HHmmss", CultureInfo.InvariantCulture);
-            var path = Path.Combine(folder, stem + ".txt");
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".txt");
-            temporary = path + ".tmp";
-            File.WriteAllText(temporary, code + "\n", new UTF8Encoding(false));
-            File.Move(temporary, path);
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"export: {folder} cannot be written ({e.Message})");
-            if (temporary != null)
-                try { File.Delete(temporary); } catch (Exception inner) when (inner is IOException or UnauthorizedAccessException) { }
-            return null;
-        }
+        var stem = "hulao-" + DateTime.Now.ToString("yyyyMMdd'-'HHmmss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, stem + ".txt");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".txt");
+        if (WholeFile.TryWrite(path, code + "\n", overwrite: false) is not { } failure) return path;
+        Log.Warning($"export: {folder} cannot be written ({failure.Message})");
+        return null;
     }
 
     // ---- import -------------------------------------------------------------------------------

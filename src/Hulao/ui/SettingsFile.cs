@@ -219,24 +219,8 @@ public static class SettingsFile
     /// </summary>
     public static bool Write(string path, PlayerSettings settings)
     {
-        var temporary = path + ".tmp";
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(StrictUtf8.GetBytes(Serialize(settings)));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"settings: {path} cannot be written ({e.Message}); the change holds until the game closes");
-            try { File.Delete(temporary); } catch (Exception inner) when (inner is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
+        if (WholeFile.TryWrite(path, Serialize(settings)) is not { } failure) return true;
+        Log.Warning($"settings: {path} cannot be written ({failure.Message}); the change holds until the game closes");
+        return false;
     }
 }
