@@ -31,6 +31,20 @@ public sealed class DamageHud : Component
     /// <summary>Seconds at the end of the text's life over which it fades out; 0 keeps it whole to the end.</summary>
     public float FadeTail;
 
+    /// <summary>
+    /// Rises at this many units a second for its whole life instead of slowing down; 0 keeps the slowing rise.
+    /// Texts that start half a second apart then stay a fixed distance apart and never pile up where the slow
+    /// end of the rise would gather them.
+    /// </summary>
+    public float SteadySpeed;
+
+    /// <summary>Seconds the text lives once it moves.</summary>
+    public float Lifetime
+    {
+        get => time;
+        set => time = Math.Max(value, 0.1f);
+    }
+
     private bool _removalRequested;
     private bool _pops;
     private Vector3 _restScale = Vector3.One;
@@ -68,7 +82,7 @@ public sealed class DamageHud : Component
     public void Scroll()
     {
         float dt = Time.Delta;
-        GameObject.Translate(0, speed * dt * (time + 0.5f - timer));
+        GameObject.Translate(0, SteadySpeed > 0 ? SteadySpeed * dt : speed * dt * (time + 0.5f - timer));
         timer += dt;
         // The first request decides, so asking again on later frames would change nothing.
         if (_removalRequested) return;

@@ -120,6 +120,9 @@ internal static class BossArea
         layer.LocalScale = new Vector3(scaleX, scaleY, 1);
         var numbers = layer.AddComponent<FloatingNumbers>();
         numbers.MaxShown = 5;
+        // In a late fight dozens of hits land each second: the ones making room go almost at once, or their
+        // fading copies would pile over the newest.
+        numbers.MakeRoomSeconds = 0.06f;
         panel.Numbers = numbers;
 
         var template = Build.Node(layer, "HudTextBoss", 0, 0, boxWidth, boxHeight);

@@ -126,6 +126,9 @@ public static class HeroView
     /// <summary>How much of a floating text's rise (about 150 units) the card's layer keeps, so that it ends on the card.</summary>
     private const float RiseScale = 0.6f;
 
+    /// <summary>A skill text's rise on the card and its life: 90 units in 1.2 s, so two texts are a line and a half apart.</summary>
+    private const float SkillTextRise = 90f, SkillTextLife = 1.2f;
+
     private static void LayFloatingTexts(GameObject card, HeroControl hero)
     {
         // Squeezed upright, so the texts rise 90 units and end below the name line; each template stands
@@ -142,6 +145,13 @@ public static class HeroView
         // Left-aligned, so that a long skill text runs across the card instead of off its edge.
         hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", Column, -60, ColumnRight - Column, 28, Theme.Gold, TextAnchor.MiddleLeft);
         hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", Column, -85, ColumnRight - Column, 26, Theme.Jade, TextAnchor.MiddleLeft);
+        // Skill texts come half a second apart; rising steadily, each keeps a line's height above the next.
+        foreach (var skillText in new[] { hero.SkillAtkHud, hero.SkillBuffHud })
+        {
+            var rise = skillText.GetComponent<DamageHud>()!;
+            rise.SteadySpeed = SkillTextRise / SkillTextLife / RiseScale;
+            rise.Lifetime = SkillTextLife;
+        }
     }
 
     /// <summary>A floating-text template whose box starts at <paramref name="left"/>, its centre <paramref name="y"/> on the card.</summary>
