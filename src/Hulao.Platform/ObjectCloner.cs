@@ -107,12 +107,19 @@ internal static class ObjectCloner
         return changed ? Delegate.Combine(mapped)! : d;
     }
 
+    /// <summary>The fields of a component type that may refer into the copied tree.</summary>
     private static FieldInfo[] FieldsOf(Type t)
     {
         if (FieldCache.TryGetValue(t, out var cached)) return cached;
         var list = new List<FieldInfo>();
         for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
-            list.AddRange(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                // The shallow copy already holds these, and none can point into the tree: reading them would
+                // only box every number of every copy.
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
+                list.Add(f);
+            }
         var arr = list.ToArray();
         FieldCache[t] = arr;
         return arr;
