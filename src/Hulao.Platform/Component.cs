@@ -17,10 +17,17 @@ public abstract class Component
         internal set => _gameObject = value;
     }
 
-    protected Component() { RunsInFrames = FrameWork.Has(GetType()); }
+    protected Component()
+    {
+        UpdatesEveryFrame = FrameWork.Updates(GetType());
+        RunsInFrames = UpdatesEveryFrame || FrameWork.Starts(GetType());
+    }
 
     /// <summary>The component's type has a <see cref="Start"/> or <see cref="Update"/> of its own, so the frame loop calls it.</summary>
     internal bool RunsInFrames { get; }
+
+    /// <summary>The component's type has an <see cref="Update"/> of its own: one with only a start-up is not called again.</summary>
+    internal bool UpdatesEveryFrame { get; }
 
     public bool Enabled { get; set; } = true;
     internal bool Started { get; set; }
@@ -97,9 +104,10 @@ public abstract class Component
 /// <summary>Which component types do work at start-up or every frame, looked up once per type.</summary>
 internal static class FrameWork
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ByType = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StartsByType = new(), UpdatesByType = new();
 
-    public static bool Has(Type type) => ByType.GetOrAdd(type, t => Overrides(t, "Start") || Overrides(t, "Update"));
+    public static bool Starts(Type type) => StartsByType.GetOrAdd(type, t => Overrides(t, "Start"));
+    public static bool Updates(Type type) => UpdatesByType.GetOrAdd(type, t => Overrides(t, "Update"));
 
     private static bool Overrides(Type type, string name)
         => type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);

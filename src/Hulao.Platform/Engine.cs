@@ -123,7 +123,7 @@ public sealed class Engine
             }
             foreach (var c in _runList)
             {
-                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                if (!c.UpdatesEveryFrame || !c.Started || !c.IsActiveAndEnabled) continue;
                 if (profile != null) t = Stopwatch.GetTimestamp();
                 try { c.Update(); }
                 catch (Exception e) { Report(c, "update", e); }

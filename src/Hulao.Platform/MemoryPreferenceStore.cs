@@ -16,14 +16,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public bool HasKey(string key) => _entries.ContainsKey(key);
     public PreferenceKind? KindOf(string key) => _entries.TryGetValue(key, out var e) ? e.Kind : null;
 
-    public int GetInt(string key, int defaultValue = 0)
-        => _entries.TryGetValue(key, out var e) && e.Value is int i ? i : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f)
-        => _entries.TryGetValue(key, out var e) && e.Value is float f ? f : defaultValue;
-
-    public string GetString(string key, string defaultValue = "")
-        => _entries.TryGetValue(key, out var e) && e.Value is string s ? s : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => TryGetFloat(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => TryGetString(key, out var v) ? v : defaultValue;
 
     public bool TryGetInt(string key, out int value)
     {

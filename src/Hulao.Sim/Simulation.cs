@@ -55,6 +55,14 @@ public static class Simulation
         int lastBoss = SimGame.BossId;
         int rebornsSeen = 0;
         long botTicks = 0;
+        long liveBytes = 0;
+        // The managed heap still in use, measured after a full collection once a simulated hour (a collection
+        // every minute would cost a tenth of the run); the minutes between repeat the hour's figure.
+        long LiveBytes(int minute)
+        {
+            if (minute == 0 || (minute + 1) % 60 == 0) liveBytes = GC.GetTotalMemory(forceFullCollection: true);
+            return liveBytes;
+        }
 
         for (long f = 0; f < totalFrames; f++)
         {
@@ -115,33 +123,14 @@ public static class Simulation
             BossReached = reached,
             Reborns = clock.Reborns,
             WallSeconds = wall.Elapsed.TotalSeconds,
-            FinalRecord = RecordText(),
+            FinalRecord = Hulao.Loop.HeadlessGame.Record(),
             TimeParts = timeParts,
             Commits = (game.Store as Hulao.Platform.SqlitePreferenceStore)?.CommitCount ?? 0,
         };
     }
 
-    private static long _liveBytes;
-
-    /// <summary>
-    /// The managed heap that is still in use, measured after a full collection once a simulated hour (a
-    /// collection every minute would cost a tenth of the run); the minutes between repeat the hour's figure.
-    /// </summary>
-    private static long LiveBytes(int minute)
-    {
-        if (minute == 0 || (minute + 1) % 60 == 0) _liveBytes = GC.GetTotalMemory(forceFullCollection: true);
-        return _liveBytes;
-    }
 
     private static BigInteger Damage(int heroId) =>
         GameControl.GetSaveData<BigInteger>("hero" + heroId.ToString(CultureInfo.InvariantCulture) + "_damage");
 
-    /// <summary>Every field of the record as name=value lines: two runs with the same seed compare equal byte for byte.</summary>
-    public static string RecordText()
-    {
-        var text = new StringBuilder();
-        foreach (var f in GameControl.Fields.Fields)
-            text.Append(f.Name).Append('=').Append(f.ValueText).Append('\n');
-        return text.ToString();
-    }
 }

@@ -19,11 +19,17 @@ public static class BuyHeroes
                 .OrderBy(p => p.Price)
                 .FirstOrDefault();
             if (next.Hero == null || next.Price > SimGame.Gold) return bought;
-            if (!game.PressBuy(next.Hero.heroId)) return bought;
-            game.Frame();
             // A press that bought nothing (a refusal) would otherwise be tried forever.
-            if (Hulao.State.GameControl.GetSaveData<int>(HeroFields.For(next.Hero.heroId).lv) < 1) return bought;
+            if (!Buy(game, next.Hero.heroId)) return bought;
             bought++;
         }
+    }
+
+    /// <summary>Presses the hero's buy button and lets the frame run; whether the hero is owned now.</summary>
+    public static bool Buy(SimGame game, int heroId)
+    {
+        if (!game.PressBuy(heroId)) return false;
+        game.Frame();
+        return Hulao.State.GameControl.GetSaveData<int>(HeroFields.For(heroId).lv) >= 1;
     }
 }

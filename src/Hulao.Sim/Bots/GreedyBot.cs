@@ -107,7 +107,7 @@ public static class Offers
             {
                 if (!hero.GameObject.ActiveInHierarchy) continue;
                 int id = hero.heroId;
-                yield return new Offer("buy " + id, row.price, (double)row.atk / Math.Max(row.speed, 0.3f), g => Buy(g, id));
+                yield return new Offer("buy " + id, row.price, (double)row.atk / Math.Max(row.speed, 0.3f), g => BuyHeroes.Buy(g, id));
                 continue;
             }
             if (info == null) continue;
@@ -139,13 +139,6 @@ public static class Offers
         var gain = HeroUpgrade.AttackGain(baseAtk, atkLv);
         Quotes[heroId] = (key, cost, gain);
         return (cost, gain);
-    }
-
-    private static bool Buy(SimGame game, int heroId)
-    {
-        if (!game.PressBuy(heroId)) return false;
-        game.Frame();
-        return GameControl.GetSaveData<int>(HeroFields.For(heroId).lv) >= 1;
     }
 
     /// <summary>Opens the hero's panel as a tap on its card does, then presses one of its upgrade buttons.</summary>

@@ -14,10 +14,12 @@ public sealed class BtnHeroBuy : Component
 
     private Button? _button;
     private string _flag = "";
+    private Text? _priceText;
 
     protected internal override void Start()
     {
         _button = GetComponent<Button>();
+        _priceText = GameObject.Parent?.FindChild("Price")?.GetComponent<Text>();
         _flag = "rb_hero" + heroId;
         if (!GameControl.HasSaveData(_flag))
         {
@@ -32,7 +34,6 @@ public sealed class BtnHeroBuy : Component
         Text.SetText(bought ? BoughtLabel : BuyLabel);
         if (_button != null) _button.Interactable = !bought;
         // Bought, the button is simply off; for sale, it shows whether the mango covers the price.
-        var priceText = GameObject.Parent?.FindChild("Price")?.GetComponent<Text>();
-        Scenes.Affordability.Show(GameObject, priceText, bought || Purse.Mango >= price);
+        Scenes.Affordability.Show(GameObject, _priceText, bought || Purse.Mango >= price);
     }
 }

@@ -107,10 +107,15 @@ internal sealed class WeaponPageLook : Component
 {
     public Text? Reduction;
 
+    private int? _shownReduction;
+
     protected internal override void Update()
     {
         if (Reduction == null) return;
         int d = Global.SaveData.rb_mangGuoReduce;
+        // The line changes only with a reborn; built every frame, it would make a string for nothing.
+        if (d == _shownReduction) return;
+        _shownReduction = d;
         Reduction.Value = d > 0 ? "转生减价：每级少 " + d.ToString(CultureInfo.InvariantCulture) + " 芒果（至多半价）" : "用芒果升级装备";
     }
 }

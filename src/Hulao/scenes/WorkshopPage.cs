@@ -163,6 +163,7 @@ internal sealed class WorkshopLook : Component
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     private static readonly Color Dimmed = Color.Rgb(0x6E6466);
+    private readonly List<(BigInteger, NumberNotation)?> _shownGains = new();
 
     protected internal override void Update()
     {
@@ -170,6 +171,11 @@ internal sealed class WorkshopLook : Component
         {
             var w = Workshops.All[i];
             var gain = GameControl.GameDataProperty(Workshops.Gain(GameControl.GetSaveData<int>(w.LevelField), GameControl.GetSaveData<float>(w.BonusField)));
+            // The output changes with a level, a bonus, a weapon or the notation, not every frame: its text is
+            // made anew only then.
+            if (_shownGains.Count <= i) _shownGains.Add(null);
+            if (_shownGains[i] == (gain, ComFunc.Notation)) continue;
+            _shownGains[i] = (gain, ComFunc.Notation);
             Outputs[i].Value = "+" + ComFunc.ChangeUnit(gain.ToString(Inv), true);
         }
         if (Control == null) return;

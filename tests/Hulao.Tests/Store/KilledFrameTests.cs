@@ -19,9 +19,7 @@ public class KilledFrameTests : IDisposable
 
     public KilledFrameTests()
     {
-        Global.ResetForNewRun();
-        Preferences.Store = new MemoryPreferenceStore();
-        Log.EchoToConsole = false;
+        Hulao.Loop.HeadlessGame.BeginRun(new MemoryPreferenceStore());
     }
 
     public void Dispose()
