@@ -201,8 +201,7 @@ public sealed class HeroInfo : Component
         int previous = GameControl.GetSaveData<int>(f.mj);
         int drawn = 2010 + GameRandom.Range(1, kinds + 1);
         GameControl.SetSaveData(f.mj, drawn);
-        if (drawn != previous && heroControl != null)
-            SkillTable.CrystalSkillGiven(heroId, drawn, heroControl, Main?.GetComponent<Hulao.Loop.Main>()?.heroObjs ?? new List<GameObject>());
+        if (CrystalBonuses.Swap(heroId, previous, drawn) && SkillMgr.GetInfo(drawn) is { } given) heroControl?.SkillDesc(given.name, false);
         if (heroControl != null) heroControl.forceView = true;
         MessageBoxV2.AddMessage("获得了一个新的魔晶技能\n魔晶-1", 3);
     }

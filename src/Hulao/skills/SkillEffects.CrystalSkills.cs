@@ -14,8 +14,9 @@ public static partial class SkillTable
             for (int i = 0; i < 5; i++) c.Self.NormalAtk();
             c.Show(c.Name);
         }),
-        OnUnlock(2012, WeakPointStrike),
-        OnUnlock(2013, PotentialBurst),
+        // Held, not run: their bonus is in the hero's field for as long as the hero holds them.
+        Passive(2012, "crit chance +0.3 while held: CrystalBonuses"),
+        Passive(2013, "own increase +0.66 while held: CrystalBonuses"),
         Every(2014, 8, c => AddAttack(c, c.Agility * 5)),
         Every(2015, 8, c => AddAttack(c, c.Strength * 5)),
         Every(2016, 8, c => AddAttack(c, c.Intelligence * 5)),
@@ -47,31 +48,5 @@ public static partial class SkillTable
     {
         c.Set("atk", c.Atk + a);
         c.Show(c.Name + "：攻击力+ " + Num(a));
-    }
-
-    // 2012 and 2013 act once, on the step that unlocks them; with unlock level 1 that step would come at
-    // level 0, before the hero is bought, so in play they take effect when a crystal gives them to a hero.
-    private static void WeakPointStrike(SkillContext c)
-    {
-        c.Set("cri1", c.Get<float>("cri1") + 0.3f);
-        c.Show(c.Name);
-    }
-
-    private static void PotentialBurst(SkillContext c)
-    {
-        c.Set("damageDeepen", c.Get<float>("damageDeepen") + 0.66f);
-        c.Show(c.Name);
-    }
-
-    /// <summary>
-    /// A magic crystal has just given skill <paramref name="skillId"/> to the bought hero <paramref name="heroId"/>:
-    /// the crystal skills whose one-time effect would otherwise never come (2012 and 2013) apply it now.
-    /// </summary>
-    public static void CrystalSkillGiven(int heroId, int skillId, HeroControl hero, List<GameObject> heroObjs)
-    {
-        Action<SkillContext>? oneTime = skillId switch { 2012 => WeakPointStrike, 2013 => PotentialBurst, _ => null };
-        var skill = SkillMgr.GetInfo(skillId);
-        if (oneTime == null || skill == null) return;
-        oneTime(new SkillContext(heroId, SkillMgr.LockedUpgradeEvent, skill, hero, heroObjs));
     }
 }

@@ -72,9 +72,19 @@ public static class GameControl
         Preferences.Flush();
     }
 
-    /// <summary>The copy keeps a share (shuXingSave) of each workshop's level and stock.</summary>
+    /// <summary>
+    /// The copy starts from the defaults, keeps a share (shuXingSave) of each workshop's level and stock, and gives
+    /// each hero the lasting bonus of the crystal skill it keeps.
+    /// </summary>
     private static void PrepareRebornCopy()
     {
+        // What an earlier reborn of this run laid over the copy must not reach this one.
+        Global.SaveDataCopy.ResetToDefaults();
+        foreach (var (name, amount) in Hulao.Skills.CrystalBonuses.Kept())
+        {
+            var field = (RecordField<float>)Copy.Find(name)!;
+            field.Set(field.Get() + amount);
+        }
         float share = Global.SaveData.shuXingSave;
         var keepStock = new BigInteger((int)(share * 100000f));
         foreach (var resource in WorkshopResources)

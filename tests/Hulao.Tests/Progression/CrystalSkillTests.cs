@@ -152,16 +152,29 @@ public class CrystalSkillTests
     }
 
     [Theory]
-    [InlineData(2012, "hero1010_cri1", 0.3f)]
-    [InlineData(2013, "hero1010_damageDeepen", 0.66f)]
-    public void Weak_point_strike_and_potential_burst_act_on_the_step_that_would_unlock_them_and_never_again(int id, string field, float gain)
+    [InlineData(2012, "hero1010_cri1")]
+    [InlineData(2013, "hero1010_damageDeepen")]
+    public void Weak_point_strike_and_potential_burst_run_on_no_event_their_bonus_comes_with_holding_them(int id, string field)
     {
-        Prepare(0);
-        Assert.Equal(new[] { SkillMgr.GetInfo(id)!.name }, Run(id, -1).Texts);
-        Assert.Equal(gain, Get<float>(field), 5);
-        Prepare(1);
+        Prepare(0, settings: field + "=0.1");
+        Assert.Equal(SkillTrigger.Passive, SkillTable.Find(id)!.Trigger);
+        // Not even on the step that would unlock them at level 0: that would give the bonus a second time.
+        foreach (var ev in new[] { -1, -3, 0, 8 }) Assert.Empty(Run(id, ev).Texts);
+        Prepare(1, settings: field + "=0.1");
         Run(id, -1);
         Run(id, 8);
-        Assert.Equal(gain, Get<float>(field), 5);
+        Assert.Equal(0.1f, Get<float>(field), 5);
     }
+
+    [Theory]
+    [InlineData(0.4f, 0.3f, 0.1f)]
+    [InlineData(0.96f, 0.66f, 0.3f)]
+    [InlineData(0.3f, 0.3f, 0f)]
+    // A save from before the bonus lasted may have lost it at a reborn: taking it away again stops at zero.
+    [InlineData(0.1f, 0.3f, 0f)]
+    [InlineData(0f, 0.66f, 0f)]
+    // An increase already below zero (a boss's rule lowers it) is not lowered further.
+    [InlineData(-0.5f, 0.66f, -0.5f)]
+    public void A_bonus_taken_away_never_pushes_the_field_below_zero(float value, float amount, float after)
+        => Assert.Equal(after, CrystalBonuses.WithoutBonus(value, amount), 5);
 }

@@ -196,6 +196,34 @@ public class HeroInfoTests
         Assert.Equal(0.1f + gain, Get<float>(field), 5);
     }
 
+    [Theory]
+    // Draw 2 is 2012 (crit chance +0.3), 3 is 2013 (own increase +0.66); 5 is 2015 and 4 is 2014, which add nothing.
+    [InlineData(2, 5, "hero1020_cri1", 0.3f)]
+    [InlineData(3, 4, "hero1020_damageDeepen", 0.66f)]
+    public void A_draw_that_replaces_weak_point_strike_or_potential_burst_takes_its_bonus_away(int giving, int other, string field, float gain)
+    {
+        Setup("rb_mj=4;hero1020_cri1=0.1;hero1020_damageDeepen=0.1");
+        var panel = _game.Open(1020);
+        var seen = new List<float>();
+        foreach (var draw in new[] { giving, other, giving, giving })
+        {
+            _game.Draws.Enqueue(draw);
+            panel.BtnMJUp();
+            seen.Add(Get<float>(field));
+        }
+        Assert.Equal(new[] { 0.1f + gain, 0.1f, 0.1f + gain, 0.1f + gain }, seen.ToArray(), new FloatNear(5));
+        // The card shows what the record holds.
+        _game.Host.Frame();
+        var card = _game.Hero(1020);
+        Assert.Equal(0.1f + gain, field.EndsWith("cri1") ? card.cri1 : card.damageDeepen, 5);
+    }
+
+    private sealed class FloatNear(int digits) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => Math.Round(a - b, digits) == 0;
+        public int GetHashCode(float f) => 0;
+    }
+
     [Fact]
     public void A_damaged_save_with_levels_at_the_32_bit_limit_is_shown_and_refused_without_a_crash()
     {

@@ -63,6 +63,37 @@ public class RebornTests
     }
 
     [Fact]
+    public void EveryRebornKeepsTheBonusOfTheCrystalSkillsTheHeroesHold()
+    {
+        // Crit and increase bought with gold go; 2012's +0.3 crit chance and 2013's +0.66 increase stay with their heroes.
+        const string held = "rb_hero1010_mj=2012;rb_hero1020_mj=2013;rb_hero1030_mj=2015;rb_hero1040_mj=2013;"
+            + "hero1010_cri1=0.35;hero1020_damageDeepen=0.7;hero1030_cri1=0.2;hero1040_cri1=0.2";
+        // Twice: a second reborn of the same run lays the bonus on the defaults again, not on the first one's.
+        for (int round = 0; round < 2; round++)
+        {
+            Set(held);
+            PressReborn();
+            Assert.Equal(0.3f, Global.SaveData.hero1010_cri1, 5);
+            Assert.Equal(0.66f, Global.SaveData.hero1020_damageDeepen, 5);
+            Assert.Equal(0.66f, Global.SaveData.hero1040_damageDeepen, 5);
+            Assert.Equal((0f, 0f, 0f), (Global.SaveData.hero1020_cri1, Global.SaveData.hero1030_cri1, Global.SaveData.hero1040_cri1));
+            Assert.Equal((0.3f, 0.66f), (_game.Store.GetFloat("hero1010_cri1"), _game.Store.GetFloat("hero1020_damageDeepen")));
+        }
+
+        // The card and the damage read the same 30 %.
+        _game.Host.Frame();
+        var soldier = _game.Hero(1010);
+        Assert.Equal("30.00%", soldier.Cri1!.Value);
+        Set("bossHp=100000000000");
+        _game.Draws.Enqueue(0.25);
+        soldier.Damage(new BigInteger(100), -1);
+        Assert.True(soldier.LastHit.Critical);
+        _game.Draws.Enqueue(0.35);
+        soldier.Damage(new BigInteger(100), -1);
+        Assert.False(soldier.LastHit.Critical);
+    }
+
+    [Fact]
     public void ARebornWithNothingEarnedLeavesTheReductionAndStillStartsOver()
     {
         Set("rb_mangGuoReduce=4;rb_mangGuoReduceTemp=0;bossId=1003");
