@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Hulao.Loop;
 
-/// <summary>What an offline reward paid: the gold figure shown and the five resources credited.</summary>
+/// <summary>What an offline reward paid: the gold its hits credited and the five resources.</summary>
 public sealed record OfflineGains(BigInteger Gold, BigInteger ShuZhi, BigInteger NengLiang, BigInteger LiLiang, BigInteger MinJie, BigInteger ZhiLi);
 
 /// <summary>
@@ -25,7 +25,8 @@ public static class OfflineEarnings
     public static OfflineGains Pay(int secend)
     {
         var heroes = HeroComponents();
-        BigInteger sumDamage = BigInteger.Zero, sumAttack = BigInteger.Zero;
+        // The gold comes with each hit, skills set off by the hits included; the dialog shows what it came to.
+        var goldBefore = GameControl.GetSaveData<BigInteger>("gold");
         BigInteger agility = BigInteger.Zero, strength = BigInteger.Zero, intelligence = BigInteger.Zero;
 
         for (int i = 0; i < GameControl.GetSaveData<int>("heroNum"); i++)
@@ -39,9 +40,8 @@ public static class OfflineEarnings
             var attack = GameControl.GetSaveData<BigInteger>(fields.atk);
             var speed = UsableSpeed(GameControl.GetSaveData<float>(fields.speed));
             var perSecond = DamagePerSecond(attack, speed);
-            if (heroes.TryGetValue(id, out var control)) sumDamage += control.Damage(perSecond * secend, 0);
+            if (heroes.TryGetValue(id, out var control)) control.Damage(perSecond * secend, 0);
             else Log.Warning($"time away: no hero view for {id}; its damage is not dealt");
-            sumAttack += attack;
 
             var attacks = Attacks(secend, speed);
             switch (hero.type)
@@ -63,7 +63,7 @@ public static class OfflineEarnings
             }
         }
 
-        var gold = GameControl.GameDataGold(sumDamage + GoldTouch(sumAttack));
+        var gold = BigInteger.Max(BigInteger.Zero, GameControl.GetSaveData<BigInteger>("gold") - goldBefore);
 
         var shuZhiLevel = GameControl.GetSaveData<int>("shuZhiLv");
         var bases = GameControl.WorkshopResources.Select(r => Production(r, secend)).ToArray();
@@ -112,10 +112,6 @@ public static class OfflineEarnings
     /// <summary>Weapons 12 to 14: int(v) per hundred attacks, never negative.</summary>
     internal static BigInteger AttributeGain(int weapon, BigInteger attacks)
         => BigInteger.Max(BigInteger.Zero, Truncate(Weapons.Bonus(weapon)) * attacks);
-
-    /// <summary>Weapon 1's gold figure: ΣA / 24 × B(v × 10000) / 10000, 0 without the weapon.</summary>
-    internal static BigInteger GoldTouch(BigInteger sumAttack)
-        => Weapons.Owned(1) ? sumAttack / 24 * Truncate(Weapons.Bonus(1) * 10000f) / 10000 : BigInteger.Zero;
 
     /// <summary>What a workshop produces in the time away: secend × Lv / Sec × B(Perc × 1000 + 1000) / 1000.</summary>
     internal static BigInteger Production(string resource, int secend)

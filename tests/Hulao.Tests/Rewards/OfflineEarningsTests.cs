@@ -47,14 +47,34 @@ public class OfflineEarningsTests
         var before = Big("hero1020_damage");
         var bossBefore = Big("bossHp");
         var damageBefore = Big("hero1010_damage");
+        var goldBefore = Big("gold");
 
         var gains = OfflineEarnings.Pay(60);
 
         Assert.Equal(before + 6000, Big("hero1020_damage"));
         var dealt = Big("hero1020_damage") - before + Big("hero1010_damage") - damageBefore;
         Assert.Equal(bossBefore - dealt, Big("bossHp"));
-        // The gold line is the figure of that damage; the gold itself came with each hit.
-        Assert.Equal(GameControl.GameDataGold(dealt), gains.Gold);
+        // The gold line is the gold that came with the hits.
+        Assert.Equal(Big("gold") - goldBefore, gains.Gold);
+        Assert.True(gains.Gold >= 6000);
+    }
+
+    [Theory]
+    [InlineData(1310)]
+    [InlineData(1300)]
+    [InlineData(1020)]
+    public void EveryOwnedHeroDownToTheLastOfTheListIsPaid(int heroId)
+    {
+        // Only this hero is owned: 小兵 is put back to not bought.
+        Set($"hero1010_lv=0;hero{heroId}_lv=1;hero{heroId}_atk=1000;hero{heroId}_speed=1.0;bossHp=1000000000000");
+        var before = Big($"hero{heroId}_damage");
+        var goldBefore = Big("gold");
+
+        var gains = OfflineEarnings.Pay(10);
+
+        Assert.Equal(before + 10000, Big($"hero{heroId}_damage"));
+        Assert.Equal(Big("gold") - goldBefore, gains.Gold);
+        Assert.True(gains.Gold > 0);
     }
 
     [Theory]
@@ -171,15 +191,22 @@ public class OfflineEarningsTests
         Assert.True(Int("shuZhiLv") >= 50);
     }
 
-    [Fact]
-    public void TheGoldLineAddsWeapon1sShareOfTheAttackToTheDamageDealt()
+    [Theory]
+    // 2400 attack at 1 s for 6 s: one hit of 14,400 and as much gold. Weapon 1's share of the attack (2400 / 24 × 0.1
+    // = 10) is never credited, so the dialog does not claim it either.
+    [InlineData("", "14,400")]
+    [InlineData("rb_weapon1=1", "14,400")]
+    // The gold bonus and weapon 4 raise the gold of the hit, and the line with it: 14,400 × 1.5 × 1.1.
+    [InlineData("rb_weapon1=1;goldUp=0.5;rb_weapon4=1", "23,760")]
+    public void TheGoldLineShowsTheGoldTheRewardCredited(string settings, string shown)
     {
-        Set("hero1010_atk=2400;rb_weapon1=1;bossHp=1000000000");
-        var before = Big("hero1010_damage");
-        var gains = OfflineEarnings.Pay(6);
-        var dealt = Big("hero1010_damage") - before;
-        // 2400 / 24 × B(0.1 × 10000) / 10000 = 10, shown but not credited.
-        Assert.Equal(GameControl.GameDataGold(dealt + 10), gains.Gold);
+        Set("hero1010_lv=1;hero1010_atk=2400;hero1010_speed=1.0;bossHp=1000000000;" + settings);
+        var goldBefore = Big("gold");
+        ComFunc.GetReward(6);
+        var dialog = OfflineDialog(_game)!;
+
+        Assert.Equal(shown, Line(dialog, "GoldObj"));
+        Assert.Equal(BigInteger.Parse(shown.Replace(",", ""), CultureInfo.InvariantCulture), Big("gold") - goldBefore);
     }
 
     [Fact]
@@ -187,7 +214,7 @@ public class OfflineEarningsTests
     {
         Set("shuZhiLv=400;shuZhiSec=5;nengLiangLv=1;hero1010_atk=99999999999;bossHp=100000000000000000000");
         var shuZhi = Big("shuZhi");
-        var damage = Big("hero1010_damage");
+        var gold = Big("gold");
         ComFunc.GetReward(3600);
         var dialog = OfflineDialog(_game)!;
 
@@ -195,7 +222,7 @@ public class OfflineEarningsTests
         Assert.Equal("288,000", Line(dialog, "ShuZhiObj"));
         Assert.Equal("450", Line(dialog, "NengLiangObj"));
         Assert.Equal("0", Line(dialog, "ZhiLiObj"));
-        Assert.Equal(ComFunc.ChangeUnit(GameControl.GameDataGold(Big("hero1010_damage") - damage).ToString(CultureInfo.InvariantCulture), true), Line(dialog, "GoldObj"));
+        Assert.Equal(ComFunc.ChangeUnit((Big("gold") - gold).ToString(CultureInfo.InvariantCulture), true), Line(dialog, "GoldObj"));
         Assert.EndsWith("e+14", Line(dialog, "GoldObj"));
         Assert.Equal("离线 1小时", dialog.TimeObj.FindText()!.Value);
 
