@@ -19,6 +19,9 @@ public sealed class Resources
 
     public bool Contains(string path) => _factories.ContainsKey(path);
 
+    /// <summary>Every registered path, in no particular order.</summary>
+    public IEnumerable<string> Paths => _factories.Keys;
+
     public T? Load<T>(string path) where T : class
     {
         if (_loaded.TryGetValue(path, out var hit)) return hit as T;

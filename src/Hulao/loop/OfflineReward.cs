@@ -8,7 +8,7 @@ namespace Hulao.Loop;
 /// gold and the five resources. The panel zooms in while the sibling "Bg" dims; once open ("over"), a press
 /// anywhere outside the panel zooms it out and removes the dialog.
 /// </summary>
-public sealed class OfflineReward : Component, IPointerEnterHandler, IPointerExitHandler
+public sealed class OfflineReward : Component, IPointerEnterHandler, IPointerExitHandler, IDialogMotion
 {
     public const string BackdropName = "Bg";
 
@@ -65,12 +65,20 @@ public sealed class OfflineReward : Component, IPointerEnterHandler, IPointerExi
 
     protected internal override void Update()
     {
-        if (GameObject.Name != CommonDialog.OpenName || mouseIn || !DialogInput.AnyPressHeld()) return;
+        if (!mouseIn && DialogInput.AnyPressHeld()) Close();
+    }
+
+    public bool IsClosing => GameObject.Name == CommonDialog.ClosingName;
+
+    /// <summary>Zooms the panel out and removes the dialog, as a press outside the panel does; only once it is open.</summary>
+    public void Close()
+    {
+        if (GameObject.Name != CommonDialog.OpenName) return;
         GameObject.Name = CommonDialog.ClosingName;
         var root = GameObject.Parent ?? GameObject;
         var shrunk = new Vector3(CommonDialog.ClosedScale, CommonDialog.ClosedScale, CommonDialog.ClosedScale);
         var tweens = Engine.Current.Tweens;
-        tweens.ScaleTo(GameObject, shrunk, durationTime, () => GameObject.Destroy(root));
+        tweens.ScaleTo(GameObject, shrunk, durationTime, () => CommonDialog.Remove(root));
         if (image != null) tweens.FadeTo(image, 0f, durationTime);
     }
 

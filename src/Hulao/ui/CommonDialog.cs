@@ -5,7 +5,7 @@ namespace Hulao.UI;
 /// dims; once open, a press on the backdrop (not on the panel) zooms it out and removes the whole dialog.
 /// The state is kept in the object's name: "over" when open, "overEnd" while closing.
 /// </summary>
-public sealed class CommonDialog : Component, IPointerEnterHandler, IPointerExitHandler
+public sealed class CommonDialog : Component, IPointerEnterHandler, IPointerExitHandler, IDialogMotion
 {
     public const string OpenName = "over";
     public const string ClosingName = "overEnd";
@@ -41,6 +41,8 @@ public sealed class CommonDialog : Component, IPointerEnterHandler, IPointerExit
         if (mouseIn && DialogInput.AnyPressHeld()) Close();
     }
 
+    public bool IsClosing => GameObject.Name == ClosingName;
+
     /// <summary>Zooms the panel out and removes the dialog, as a press outside it does; only once the dialog is open.</summary>
     public void Close()
     {
@@ -49,9 +51,16 @@ public sealed class CommonDialog : Component, IPointerEnterHandler, IPointerExit
         var root = GameObject.Parent ?? GameObject;
         var tweens = Engine.Current.Tweens;
         if (_panel != null && !_panel.IsDestroyed)
-            tweens.ScaleTo(_panel, new Vector3(ClosedScale, ClosedScale, ClosedScale), durationTime, () => GameObject.Destroy(root));
+            tweens.ScaleTo(_panel, new Vector3(ClosedScale, ClosedScale, ClosedScale), durationTime, () => Remove(root));
         else GameObject.Destroy(root, durationTime);
         if (image != null) tweens.FadeTo(image, 0f, durationTime);
+    }
+
+    /// <summary>Removes a dialog whose closing motion is over; the log says so, as it says when one opens.</summary>
+    public static void Remove(GameObject root)
+    {
+        GameObject.Destroy(root);
+        Log.Info("dialog " + root.Name + " closed");
     }
 
     public void OnPointerEnter() => mouseIn = true;

@@ -53,18 +53,22 @@ public sealed class Hotkeys : Component
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var root = children[i];
-            if (root.IsDestroyed || !root.ActiveSelf || root.FindChild(ComFunc.DialogPanelName) == null) continue;
-            if (engine.IsDestroyScheduled(root) || MotionOf(root) is { Name: CommonDialog.ClosingName }) continue;
+            if (root.IsDestroyed || !root.ActiveSelf) continue;
+            // Known by its motion, on the backdrop or on the panel: an open panel that carries its own motion is
+            // renamed by it, so the panel's name alone would miss that dialog.
+            var motion = MotionOf(root);
+            if (motion == null && root.FindChild(ComFunc.DialogPanelName) == null) continue;
+            if (engine.IsDestroyScheduled(root) || motion is { IsClosing: true }) continue;
             return root;
         }
         return null;
     }
 
-    private static CommonDialog? MotionOf(GameObject dialog)
+    private static IDialogMotion? MotionOf(GameObject dialog)
     {
         foreach (var child in dialog.Children)
         {
-            var motion = child.GetComponent<CommonDialog>();
+            var motion = child.GetComponent<IDialogMotion>();
             if (motion != null) return motion;
         }
         return null;

@@ -81,6 +81,65 @@ public class HotkeyTests
         Assert.NotNull(Dialog(game, "GameExplain"));
     }
 
+    /// <summary>Every dialog the game can open, by name.</summary>
+    private static readonly string[] DialogNames =
+    {
+        "GameExplain", "ViewChange", "GameStart", "ExchangeCode", "DailyReward", "Reborn", "DamageRanking", "OfflineReward",
+        Hotkeys.HelpDialog, DisplayPrefsDialog.Name, BackupList.DialogName, ReplaceConfirm.DialogName, PlayStatsView.DialogName,
+        SaveNotice.KeptDialogName,
+    };
+
+    public static IEnumerable<object[]> EveryDialog => DialogNames.Select(n => new object[] { n });
+
+    [Fact]
+    public void TheListOfDialogsIsEveryDialogTheGameRegisters()
+    {
+        var game = GameFixture.SavedGame();
+        var registered = game.Engine.Resources.Paths.Where(p => p.StartsWith(ComFunc.DialogPathPrefix, StringComparison.Ordinal))
+            .Select(p => p[ComFunc.DialogPathPrefix.Length..]);
+        Assert.Equal(registered.Order(), DialogNames.Order());
+    }
+
+    /// <summary>What a dialog could have changed behind it: the page shown, the taps counted, the boss's points, the gold.</summary>
+    private static (string Page, long Taps, string BossHp, string Gold) Behind(GameFixture game)
+        => (ShownPage(game), PlayStats.Current.Taps, Global.SaveData.bossHp.ToString(), Global.SaveData.gold.ToString());
+
+    [Theory]
+    [MemberData(nameof(EveryDialog))]
+    public void EscapeClosesEveryDialogAsAPressOutsideItDoesAndNothingBehindItActs(string name)
+    {
+        // Heroes attack on their own while the test waits; with no hero attacking, only a key or a tap could change what lies behind.
+        GameFixture Open(out GameObject dialog)
+        {
+            var game = GameFixture.SavedGame();
+            Global.SaveData.hero1010_lv = 0;
+            OpenDialog(game, name);
+            dialog = Dialog(game, name)!;
+            Assert.NotNull(dialog);
+            return game;
+        }
+
+        var byKey = Open(out var dialog);
+        var before = Behind(byKey);
+        foreach (var key in new[] { Key.Digit2, Key.Digit5, Key.Tab, Key.Digit3 }) Press(byKey, key);
+        Assert.Equal(before, Behind(byKey));
+        Assert.False(dialog.IsDestroyed);
+        Press(byKey, Key.Escape);
+        byKey.Host.Run(0.6f);
+        Assert.True(dialog.IsDestroyed);
+        Assert.Equal(before, Behind(byKey));
+
+        // The same dialog closed by a press on the boss behind it: the press closes it and never reaches the boss.
+        var byPress = Open(out dialog);
+        before = Behind(byPress);
+        var boss = byPress.Main.BossPos!.WorldRect;
+        byPress.Host.Tap(new Vector2(boss.X + boss.Width / 2, boss.Y + boss.Height - 4));
+        byPress.Host.Run(0.6f);
+        Assert.True(dialog.IsDestroyed);
+        Assert.Equal(before, Behind(byPress));
+        Assert.Single(Log.RecentLines, l => l.Contains("dialog " + name + " closed"));
+    }
+
     [Fact]
     public void EscapeClosesTheHeroPanelAsASecondTapOnTheHeroWould()
     {
