@@ -20,6 +20,8 @@ public sealed class HeroInfo : Component
     public GameObject? Main;
     public GameObject? AtkLv, SpeedLv, AtkUp, SpeedUp, AtkUpCost, SpeedUpCost;
     public Text? CriLv, Cri1Up, DeeponLv, CriUpCost, DeeponUpCost;
+    /// <summary>The increase a press of the increase button adds.</summary>
+    public Text? DeeponUp;
     /// <summary>Five skill rows, each with the children "Name" and "Desc".</summary>
     public List<GameObject> SkillObj = new();
     /// <summary>The gold price of the next step, of any kind.</summary>
@@ -43,6 +45,9 @@ public sealed class HeroInfo : Component
 
     /// <summary>The crit chance that the next crit step adds.</summary>
     public float CritGain => cri1Up;
+
+    /// <summary>What a press pays and gives as the tiles show it, and how many of its steps the gold covers.</summary>
+    public PressQuote Press { get; private set; }
 
     // The powers behind the cost and the attack gain grow with the level; they are formed again only when
     // what they depend on changes, not on every frame that shows the same hero.
@@ -91,19 +96,23 @@ public sealed class HeroInfo : Component
             _costKey = costKey;
         }
 
-        var cost = ComFunc.ChangeUnit(atkUpCost.ToString(Inv), true);
+        // The tiles show the whole press: with ×10 the player reads the ten steps' price and gain that the press charges and gives.
+        var press = Press = HeroUpgrade.Press(new UpgradeQuote(atkUpCost, atkUp, speedUp, cri1Up), upTimes, GameControl.GetSaveData<BigInteger>("gold"));
+        var cost = ComFunc.ChangeUnit(press.Cost.ToString(Inv), true);
         AtkLv.SetText(atkLv.ToString(Inv));
         SpeedLv.SetText(speedLv.ToString(Inv));
-        AtkUp.SetText("+" + ComFunc.ChangeUnit(atkUp.ToString(Inv), true));
-        SpeedUp.SetText("-" + speedUp.ToString(Inv) + "秒");
+        AtkUp.SetText("+" + ComFunc.ChangeUnit(press.AttackGain.ToString(Inv), true));
+        SpeedUp.SetText("-" + press.SpeedGain.ToString(Inv) + "秒");
         AtkUpCost.SetText(cost);
         SpeedUpCost.SetText(cost);
         if (CriUpCost != null) CriUpCost.Value = cost;
         if (DeeponUpCost != null) DeeponUpCost.Value = cost;
         if (CriLv != null) CriLv.Value = criLv.ToString(Inv);
-        float critPercent = cri1Up * 100f;
+        float critPercent = press.CritGain * 100f;
         if (Cri1Up != null) Cri1Up.Value = critPercent.ToString("f2", Inv) + "%";
         if (DeeponLv != null) DeeponLv.Value = deeponLv.ToString(Inv);
+        float deepenPercent = press.DeepenGain * 100f;
+        if (DeeponUp != null) DeeponUp.Value = "+" + deepenPercent.ToString("0.0", Inv) + "%";
 
         int count = GameControl.GetSaveData<int>(f.sIDNum);
         var skillsKey = (heroId, level, crystal, count);
@@ -184,6 +193,8 @@ public sealed class HeroInfo : Component
             upTimes = 1;
             text.SetText("×1");
         }
+        // The tiles turn to the new press at once, not a frame later.
+        if (GameObject.ActiveInHierarchy) UpdateHeroInfo();
     }
 
     /// <summary>Spends one magic crystal on a random crystal skill for the bound hero, replacing the one it had.</summary>

@@ -7,6 +7,12 @@ public enum UpgradeKind { Attack = 1, Speed = 2, Crit = 3, Deepen = 4 }
 public readonly record struct UpgradeQuote(BigInteger Cost, BigInteger AttackGain, float SpeedGain, float CritGain);
 
 /// <summary>
+/// What one press of the panel pays and gives: <paramref name="Steps"/> steps, each at the step's price and gain, of
+/// which the gold covers <paramref name="Covered"/> (a press stops at the first step the gold does not reach).
+/// </summary>
+public readonly record struct PressQuote(BigInteger Cost, BigInteger AttackGain, float SpeedGain, float CritGain, float DeepenGain, int Steps, int Covered);
+
+/// <summary>
 /// Hero upgrades bought with gold: the cost of a step, the gain of each kind, and the step itself. Every
 /// step raises the hero's level by one, so the price climbs 10 % whatever kind the player buys.
 /// </summary>
@@ -58,6 +64,19 @@ public static class HeroUpgrade
     /// <summary>Everything the panel shows for a hero's next step.</summary>
     public static UpgradeQuote Quote(BigInteger baseAttack, int hardness, int level, int atkLv, float interval, int criLv, int weapon17)
         => new(Cost(baseAttack, hardness, level, weapon17), AttackGain(baseAttack, atkLv), SpeedGain(interval), CritGain(criLv));
+
+    /// <summary>
+    /// A press of <paramref name="steps"/> steps: every step is priced and gains as the first, so the press pays and
+    /// gives <paramref name="steps"/> times the step's figures, and the gold covers as many whole steps as it holds prices.
+    /// </summary>
+    public static PressQuote Press(UpgradeQuote step, int steps, BigInteger gold)
+    {
+        steps = Math.Max(steps, 0);
+        var covered = step.Cost.Sign <= 0 ? steps : (int)BigInteger.Min(steps, BigInteger.Max(gold, BigInteger.Zero) / step.Cost);
+        // The interval a press takes off, rounded as one step's is: ten steps of 0.035 s read 0.35 s.
+        var speed = (float)Math.Round((double)step.SpeedGain * steps, 4, MidpointRounding.ToEven);
+        return new PressQuote(step.Cost * steps, step.AttackGain * steps, speed, step.CritGain * steps, DeepenStep * steps, steps, covered);
+    }
 
     /// <summary>
     /// One upgrade step of <paramref name="kind"/> (1 attack, 2 speed, 3 crit, 4 deepen; any other number buys

@@ -81,10 +81,12 @@ internal static class HeroInfoPanel
         coin.Shape = ImageShape.Circle;
         coin.RaycastTarget = false;
         var cost = Left(o, "Cost", "", left + 17, -44, inner - 17, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
-        // A pill on the button's top edge while a press buys ten steps at the price shown.
-        var times = Build.Panel(o, "Times", ButtonWidth / 2 - 30, ButtonHeight / 2, 50, 24, Theme.Vermilion, 12, Theme.Gold);
+        // A pill on the button's top edge while a press buys ten steps: "×10", or how many of them the gold covers.
+        var times = Build.Panel(o, "Times", ButtonWidth / 2 - 30, ButtonHeight / 2, 54, 24, Theme.Vermilion, 12, Theme.Gold);
         times.RaycastTarget = false;
-        Build.Label(times.GameObject, "Text", "×10", 0, 0, 46, 22, 16, Theme.TextLight, bold: true).Wrap = false;
+        var timesLabel = Build.Label(times.GameObject, "Text", "×10", 0, 0, 50, 22, 16, Theme.TextLight, bold: true);
+        timesLabel.Wrap = false;
+        timesLabel.ShrinkToFit = true;
         times.GameObject.SetActive(false);
 
         switch (kind)
@@ -105,11 +107,11 @@ internal static class HeroInfoPanel
                 break;
             default:
                 info.DeeponLv = level;
-                gain.Value = "+" + (HeroUpgrade.DeepenStep * 100f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "%";
+                info.DeeponUp = gain;
                 info.DeeponUpCost = cost;
                 break;
         }
-        look.Buttons.Add(new HeroInfoLook.ButtonParts(face, cost, times.GameObject));
+        look.Buttons.Add(new HeroInfoLook.ButtonParts(face, cost, times.GameObject, timesLabel));
     }
 
     private static void LaySkills(GameObject panel, HeroInfo info)
@@ -154,10 +156,13 @@ internal static class HeroInfoPanel
     }
 }
 
-/// <summary>How the upgrade panel looks: the buttons dim and their cost turns red while the gold does not reach it.</summary>
+/// <summary>
+/// How the upgrade panel looks: the buttons dim while the gold does not reach one step, their cost turns red while it
+/// does not reach the whole press, and a ×10 press that the gold covers only in part says how many steps it covers.
+/// </summary>
 internal sealed class HeroInfoLook : Component
 {
-    public sealed record ButtonParts(Image Face, Text Cost, GameObject Times);
+    public sealed record ButtonParts(Image Face, Text Cost, GameObject Times, Text TimesLabel);
 
     public HeroInfo? Info;
     public Text? Crystals;
@@ -168,12 +173,17 @@ internal sealed class HeroInfoLook : Component
     protected internal override void Update()
     {
         if (Info == null) return;
+        var press = Info.Press;
         bool affordable = Info.atkUpCost <= Global.SaveData.gold;
+        bool whole = press.Covered >= press.Steps;
+        var times = whole ? "×" + press.Steps.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "够" + press.Covered.ToString(System.Globalization.CultureInfo.InvariantCulture) + "次";
         foreach (var b in Buttons)
         {
             b.Face.Color = affordable ? Theme.Card : Dimmed;
-            b.Cost.Color = affordable ? Theme.Ink : Theme.Vermilion;
+            b.Cost.Color = affordable && whole ? Theme.Ink : Theme.Vermilion;
             b.Times.SetActive(Info.UpTimes > 1);
+            b.TimesLabel.Value = times;
         }
         if (Crystals != null) Crystals.Value = "魔晶 " + Global.SaveData.rb_mj.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

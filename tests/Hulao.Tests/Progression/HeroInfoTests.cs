@@ -67,6 +67,72 @@ public class HeroInfoTests
         Assert.Equal(steps < 10 ? new[] { HeroInfo.NotEnoughGold } : Array.Empty<string>(), Toasts());
     }
 
+    /// <summary>Each tile's gain and price, then the ×10 pill's text when it shows, and whether the price is red.</summary>
+    private (string[] Gains, string[] Costs, string? Pill, bool Red) Tiles()
+    {
+        var gains = new[] { PanelText("BtnLvUp1/Gain"), PanelText("BtnLvUp2/Gain"), PanelText("BtnLvUp3/Cri1Up"), PanelText("BtnLvUp4/Gain") };
+        var costs = Enumerable.Range(1, 4).Select(i => PanelText($"BtnLvUp{i}/Cost")).ToArray();
+        var pill = _game.PanelObject.Find("BtnLvUp1/Times")!;
+        var cost = _game.PanelObject.Find("BtnLvUp1/Cost")!.GetComponent<Text>()!;
+        return (gains, costs, pill.ActiveSelf ? TextOf(pill.FindChild("Text")) : null, cost.Color == Scenes.Theme.Vermilion);
+    }
+
+    [Theory]
+    // 甘宁 at level 1: a step costs 7,500 and gains 75 attack, 0.035 s, 0.4975 % crit and 2 % increase; a press buys ten.
+    // Ten crit steps are 4.975 % in single precision just below it, 4.97 %.
+    [InlineData("1000000", 1, "+75 -0.035秒 0.50% +2.0%", "7,500", "", false)]
+    [InlineData("1000000", 10, "+750 -0.35秒 4.97% +20.0%", "75,000", "×10", false)]
+    [InlineData("75000", 10, "+750 -0.35秒 4.97% +20.0%", "75,000", "×10", false)]
+    // Gold for three of the ten steps: the tile says so, and the price it cannot pay whole is red.
+    [InlineData("22600", 10, "+750 -0.35秒 4.97% +20.0%", "75,000", "够3次", true)]
+    [InlineData("7499", 10, "+750 -0.35秒 4.97% +20.0%", "75,000", "够0次", true)]
+    [InlineData("7499", 1, "+75 -0.035秒 0.50% +2.0%", "7,500", "", true)]
+    public void The_tiles_show_the_price_and_gain_of_the_whole_press_and_how_many_steps_the_gold_covers(string gold, int times, string gains, string cost, string pill, bool red)
+    {
+        var panel = _game.Open(1020);
+        if (times == 10) panel.OnBtnUpAdjust(_game.PanelObject.Find("BtnUpTimes/Text")!);
+        Setup("gold=" + gold);
+        _game.Host.Frame();
+
+        var tiles = Tiles();
+        Assert.Equal(gains.Split(' '), tiles.Gains);
+        Assert.Equal(new[] { cost, cost, cost, cost }, tiles.Costs);
+        Assert.Equal(pill.Length == 0 ? null : pill, tiles.Pill);
+        Assert.Equal(red, tiles.Red);
+    }
+
+    [Fact]
+    public void After_a_times_ten_press_the_tiles_show_the_next_press()
+    {
+        var panel = _game.Open(1020);
+        panel.OnBtnUpAdjust(_game.PanelObject.Find("BtnUpTimes/Text")!);
+        Setup("gold=300000");
+        _game.Host.Frame();
+        Assert.Equal("75,000", Tiles().Costs[0]);
+
+        panel.onBtnClickHeroLvUp(1);
+        _game.Host.Frame();
+        // Ten steps paid 75,000; at level 11 a step costs 7,500 × 1.1^10 = 19,453 and gains 75 × 1.5² = 168 (attack level 11).
+        Assert.Equal(new BigInteger(225000), Get<BigInteger>("gold"));
+        var tiles = Tiles();
+        Assert.Equal(("+1,680", "194,530", "×10", false), (tiles.Gains[0], tiles.Costs[0], tiles.Pill, tiles.Red));
+    }
+
+    [Theory]
+    // 甘宁's step at level 1 costs 7,500; each level of weapon 17 takes 10 % off: 7,500 × 0.9^w.
+    [InlineData(1, "6,750")]
+    [InlineData(2, "6,075")]
+    [InlineData(10, "2,615")]
+    public void The_price_follows_weapon_17_at_once_though_the_hero_is_unchanged(int weapon17, string cost)
+    {
+        _game.Open(1020);
+        _game.Host.Frame();
+        Assert.Equal("7,500", PanelText("BtnLvUp1/Cost"));
+        Setup("rb_weapon17=" + weapon17);
+        _game.Host.Frame();
+        Assert.Equal(cost, PanelText("BtnLvUp1/Cost"));
+    }
+
     [Theory]
     [InlineData(2, "hero1020_speedLv", "hero1020_speed", 3.465f)]
     [InlineData(3, "hero1020_criLv", "hero1020_cri1", 0.004975f)]
