@@ -28,7 +28,6 @@ internal static class BossArea
         area.GetComponent<Image>()!.RaycastTarget = false;
         var panel = area.AddComponent<BossPanel>();
         panel.Shelf = shelf;
-        var identity = new List<CanvasGroup>();
 
         var bossPos = Build.Node(area, "BossPos", 40, -10, 460, 260);
         var hitArea = bossPos.AddComponent<Image>();
@@ -36,7 +35,8 @@ internal static class BossArea
         var picture = Build.Node(bossPos, "ImageBoss", 0, 0, 260, 260).AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        identity.Add(Hidable(picture.GameObject));
+        var pictureGroup = picture.GameObject.AddComponent<CanvasGroup>();
+        pictureGroup.BlocksRaycasts = false;
         main.BossPos = bossPos;
         main.ImageBoss = picture;
         main.BossView = panel;
@@ -45,21 +45,19 @@ internal static class BossArea
         panel.Flashes = Build.Node(area, "Flashes", 0, 0, 0, 0);
         // The damage numbers rise over the boss but under its name and labels, which stay readable.
         var bossHud = LayBossHud(area, panel);
-        panel.Celebration = LayCelebration(area, identity);
+        panel.Celebration = LayCelebration(area);
+        panel.Celebration.Picture = pictureGroup;
 
         main.BossName = Build.Label(area, "BossName", "", 0, 172, 420, 52, 36, Theme.Gold, bold: true);
         main.BossName.Shadow = Theme.Ink;
         main.BossName.Wrap = false;
         main.BossName.ShrinkToFit = true;
-        identity.Add(Hidable(main.BossName.GameObject));
         var reduce = Build.Node(area, "Reduce", 0, 132, 320, 30);
-        identity.Add(Hidable(reduce));
         Build.Label(reduce, "ReduceLabel", "减伤", -56, 0, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
         main.damageReduce = Build.Label(reduce, "damageReduce", "", 72, 0, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
 
         var place = Build.Panel(area, "Place", -262, 172, 156, 40, Theme.PanelLight, 20, Theme.Gold.WithAlpha(0.5f));
         place.RaycastTarget = false;
-        identity.Add(Hidable(place.GameObject));
         panel.Place = Build.Label(place.GameObject, "Text", "", 0, 0, 148, 36, Theme.SmallSize, Theme.Gold, bold: true);
         panel.Place.Wrap = false;
         panel.Place.ShrinkToFit = true;
@@ -67,11 +65,9 @@ internal static class BossArea
         var hpBack = Build.Panel(area, "HpBar", 0, -172, 640, 40, Color.Rgb(0x140E16), 20, Theme.Gold.WithAlpha(0.6f));
         var fill = Build.Panel(hpBack.GameObject, "Fill", 0, 0, 632, 32, Theme.Vermilion, 16);
         fill.RaycastTarget = false;
-        identity.Add(Hidable(fill.GameObject));
         panel.Fill = fill;
         // The points end just right of the middle and the share follows them, so the two read as one line.
         var texts = Build.Node(hpBack.GameObject, "Texts", 0, 0, 620, 40);
-        identity.Add(Hidable(texts));
         var hp = Build.Label(texts, "BossHp", "", -128, 0, 344, 40, Theme.BodySize, Theme.TextLight, TextAnchor.MiddleRight, bold: true);
         hp.Shadow = Theme.Ink;
         hp.Wrap = false;
@@ -82,7 +78,6 @@ internal static class BossArea
         panel.Share.Wrap = false;
 
         var skills = Build.Node(area, "Skills", -262, 10, 160, 240);
-        identity.Add(Hidable(skills));
         main.Skills = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
@@ -94,15 +89,7 @@ internal static class BossArea
             slot.SetActive(false);
             main.Skills[i] = slot;
         }
-        panel.Celebration.Identity = identity.ToArray();
         return bossHud;
-    }
-
-    private static CanvasGroup Hidable(GameObject o)
-    {
-        var group = o.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = o.GetComponent<Graphic>()?.RaycastTarget ?? true;
-        return group;
     }
 
     /// <summary>
@@ -145,7 +132,7 @@ internal static class BossArea
     /// <summary>The colour of a critical hit's number, over the boss and over the cards alike.</summary>
     public static readonly Color CriticalOrange = Color.Rgb(0xFF6A3D);
 
-    private static BossCelebration LayCelebration(GameObject area, List<CanvasGroup> identity)
+    private static BossCelebration LayCelebration(GameObject area)
     {
         // Masked to the panel, so that no spark flies over the currency bar.
         var overlay = Build.Node(area, "Celebration", 0, 0, 704, 412);

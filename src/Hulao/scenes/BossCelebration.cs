@@ -4,14 +4,15 @@ using Hulao.Platform;
 namespace Hulao.Scenes;
 
 /// <summary>
-/// A boss defeat, played over the boss panel: the fallen boss's picture swells and fades while gold sparks
-/// burst from it and a banner names it with the reward; then the new boss (its picture, name, reduction, bar
-/// and place) appears whole in one frame, and the banner fades. Positions and speeds come from the view's
+/// A boss defeat, played over the boss panel: the fallen boss's picture swells and fades in the place of the new
+/// one's while gold sparks burst from it and a banner names it with the reward; then the new boss's picture comes
+/// up and the banner fades. The name, place, reduction, skills, bar and points stay on screen throughout, showing
+/// the boss that stands, so no frame of a defeat shows an empty panel. Positions and speeds come from the view's
 /// random source only.
 /// </summary>
 public sealed class BossCelebration : Component
 {
-    /// <summary>When the new boss appears, when the sparks are gone, and when the banner is.</summary>
+    /// <summary>When the new boss's picture appears, when the sparks are gone, and when the banner is.</summary>
     public const float AppearSeconds = 0.5f, SparkSeconds = 0.9f, BannerSeconds = 1.6f;
     public const int SparkCount = 22;
     private const float Gravity = 420f;
@@ -23,8 +24,8 @@ public sealed class BossCelebration : Component
     public Text? Reward;
     /// <summary>The layer the sparks fly in, centred on the boss.</summary>
     public GameObject? Sparks;
-    /// <summary>What shows the boss: hidden while the fallen one goes, shown together when the new one comes.</summary>
-    public CanvasGroup[] Identity = Array.Empty<CanvasGroup>();
+    /// <summary>The standing boss's picture: hidden while the fallen one's ghost stands in its place.</summary>
+    public CanvasGroup? Picture;
 
     private float _age = -1;
     private readonly List<(Image Image, Vector2 Velocity)> _sparks = new();
@@ -37,7 +38,7 @@ public sealed class BossCelebration : Component
     {
         if (Sparks != null && _sparks.Count == 0) MakeSparks();
         _age = 0;
-        foreach (var group in Identity) group.Alpha = 0;
+        if (Picture != null) Picture.Alpha = 0;
         if (Ghost != null)
         {
             Ghost.Sprite = fallenPicture;
@@ -81,8 +82,7 @@ public sealed class BossCelebration : Component
             Ghost.GameObject.LocalScale = new Vector3(1 + 0.25f * k, 1 + 0.25f * k, 1);
             if (k >= 1) Ghost.GameObject.SetActive(false);
         }
-        if (t >= AppearSeconds)
-            foreach (var group in Identity) group.Alpha = 1;
+        if (t >= AppearSeconds && Picture != null) Picture.Alpha = 1;
 
         var dt = Time.Delta;
         for (int i = 0; i < _sparks.Count; i++)

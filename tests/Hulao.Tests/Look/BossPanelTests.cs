@@ -74,23 +74,100 @@ public class BossPanelTests
         Assert.Equal("· 100.00%", PanelText(game, "HpBar/Texts/Share").Value);
         Assert.Equal("第 3 / 14 关", PanelText(game, "Place/Text").Value);
 
-        // The celebration: the fallen boss fades, named with its reward, the new one waits unseen, old numbers go.
+        // The celebration: the fallen boss fades in the new one's place, named with its reward; old numbers go.
         var celebration = game.Find("Canvas/BossArea/Celebration").GetComponent<BossCelebration>()!;
         Assert.True(celebration.IsPlaying);
         Assert.Equal("B1002", celebration.Ghost!.Sprite!.Name);
         Assert.Equal("击败 布丁！", celebration.Title!.Value);
         Assert.Equal("进入第 3 / 14 关", celebration.Reward!.Value);
-        Assert.All(celebration.Identity, g => Assert.Equal(0f, g.Alpha));
+        Assert.Equal(0f, celebration.Picture!.Alpha);
         Assert.Equal(0, numbers.Shown);
 
         game.Game.Advance(BossCelebration.AppearSeconds + 0.05f);
-        // The new boss comes up all at once.
-        Assert.All(celebration.Identity, g => Assert.Equal(1f, g.Alpha));
+        // The new boss's picture comes up in the ghost's place.
+        Assert.Equal(1f, celebration.Picture.Alpha);
         Assert.False(celebration.Ghost.GameObject.ActiveSelf);
         game.Game.Advance(BossCelebration.BannerSeconds);
         Assert.False(celebration.IsPlaying);
         Assert.False(celebration.Banner!.ActiveSelf);
         Assert.DoesNotContain(game.Find("Canvas/BossArea/BossHud").Children, c => c.ActiveSelf);
+    }
+
+    /// <summary>The share of a text that the renderer would draw: its own colour's alpha times every group above it.</summary>
+    private static float Seen(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return 0;
+        float alpha = o.GetComponent<Text>()?.Color.A ?? o.GetComponent<Image>()?.Color.A ?? 1f;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
+        return alpha;
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void EveryFrameOfADefeatShowsAWholeBossPanelAndNoToastOverItsBannerNameOrReduction()
+    {
+        var game = GameFixture.SavedGame();
+        Set("bossId", 1002);
+        Set("bossHp", new BigInteger(1));
+        // A busy moment: toasts already showing when the boss falls, and the defeat's own.
+        for (int i = 0; i < 9; i++) Hulao.UI.MessageBoxV2.AddMessage("金币不足！", 3);
+        game.Host.Frame();
+        game.Game.TapBoss();
+
+        var area = game.Find("Canvas/BossArea");
+        var celebration = area.Find("Celebration")!.GetComponent<BossCelebration>()!;
+        var banner = celebration.Banner!;
+        var name = area.Find("BossName")!;
+        var reduce = area.Find("Reduce")!;
+        var box = game.Find("Canvas/MessageBox");
+        var names = new HashSet<string>();
+        var frames = 0;
+        while (celebration.IsPlaying || frames < 10)
+        {
+            frames++;
+            // Name, place, reduction, bar and points: each there to read, of one boss or the next.
+            foreach (var path in new[] { "BossName", "Place/Text", "Reduce/damageReduce", "HpBar/Texts/BossHp", "HpBar/Texts/Share", "HpBar/Fill" })
+            {
+                var part = area.Find(path)!;
+                Assert.True(Seen(part) > 0.99f, $"frame {frames}: {path} is not shown");
+                if (part.GetComponent<Text>() is { } text) Assert.False(string.IsNullOrEmpty(text.Value), $"frame {frames}: {path} is empty");
+            }
+            Assert.True(area.Find("HpBar/Fill")!.GetComponent<Image>()!.FillAmount > 0, $"frame {frames}: the bar is empty");
+            names.Add(name.GetComponent<Text>()!.Value);
+            // The boss's picture or the fallen one's ghost in its place.
+            Assert.True(Seen(game.Main.ImageBoss!.GameObject) > 0 || Seen(celebration.Ghost!.GameObject) > 0, $"frame {frames}: no boss picture");
+
+            var covered = new List<(string, RectF)> { ("name", name.WorldRect), ("reduction", reduce.WorldRect) };
+            if (banner.ActiveInHierarchy) covered.Add(("banner", banner.WorldRect));
+            foreach (var toast in box.Children.Where(t => t.ActiveInHierarchy && !t.IsDestroyed))
+            foreach (var (what, rect) in covered)
+                Assert.False(Overlap(toast.Children[0].WorldRect, rect), $"frame {frames}: a toast covers the {what}");
+            game.Host.Frame();
+        }
+        Assert.Equal(new[] { "魔界花" }, names);
+        Assert.True(frames > BossCelebration.BannerSeconds * 60 - 5);
+    }
+
+    [Fact]
+    public void TheToastsHaveAPlaceOfTheirOwnClearOfTheBossPanelTheCurrencyBarAndThePageBar()
+    {
+        var game = GameFixture.SavedGame();
+        for (int i = 0; i < 20; i++) Hulao.UI.MessageBoxV2.AddMessage("第" + i + "条", 3);
+        game.Host.Run(2f);
+
+        var shown = game.Find("Canvas/MessageBox").Children.Where(t => t.ActiveInHierarchy).ToList();
+        Assert.Equal(6, shown.Count);
+        // The newest at the foot, where it was made; the older ones stacked above it.
+        Assert.Equal("第19条", Hulao.Tests.UI.UiStage.ToastText(shown[^1]));
+        foreach (var path in new[] { "Canvas/BossArea", "Canvas/CurrencyBar", "Canvas/PageBar" })
+        {
+            var rect = game.Find(path).WorldRect;
+            foreach (var toast in shown) Assert.False(Overlap(toast.Children[0].WorldRect, rect), path + " is covered by a toast");
+        }
+        var canvas = game.Find("Canvas").WorldRect;
+        Assert.All(shown, t => Assert.True(t.WorldRect.X >= canvas.X && t.WorldRect.X + t.WorldRect.Width <= canvas.X + canvas.Width));
     }
 
     [Theory]

@@ -10,7 +10,7 @@ public class ToastTests
     private static bool Leaving(GameObject toast) => AnimatorOf(toast).FiredTriggers.Contains(MessageBoxV2.LeaveTrigger);
 
     [Fact]
-    public void ThreeToastsInOneFrameStackDownwardsAndLeaveInOrderAboutThreeSecondsLater()
+    public void ThreeToastsInOneFrameStackUpwardsFromTheNewestAndLeaveInOrderAboutThreeSecondsLater()
     {
         var stage = new UiStage();
         stage.Host.Frame();
@@ -27,7 +27,7 @@ public class ToastTests
         for (int i = 0; i < 3; i++)
         {
             Assert.Equal(box.WorldPosition.X, toasts[i].WorldPosition.X, 0.5);
-            Assert.Equal(box.WorldPosition.Y - 50 * i, toasts[i].WorldPosition.Y, 0.5);
+            Assert.Equal(box.WorldPosition.Y + 50 * (2 - i), toasts[i].WorldPosition.Y, 0.5);
             Assert.False(Leaving(toasts[i]));
         }
 

@@ -5,14 +5,21 @@ internal static class ToastTemplates
 {
     public const float Width = 600f;
     public const float Height = 46f;
-    /// <summary>Just below the boss's name, in the middle of the canvas.</summary>
-    public static readonly Vector2 BoxPosition = new(0, 545);
+    /// <summary>
+    /// The toasts' own place: the newest at the foot of the pages, just above the strip of the save-failure banner,
+    /// older ones above it, never up to the boss panel, whose name, reduction and defeat banner stay readable.
+    /// </summary>
+    public static readonly Vector2 BoxPosition = new(0, -455);
+    /// <summary>How many toasts show at once in that place; older ones wait out of sight for their turn to leave.</summary>
+    public const int MaxShown = 6;
 
     public static GameObject BuildBox()
     {
         var box = new GameObject(MessageBoxV2.BoxName) { Size = new Vector2(Width, Height) };
         box.At(BoxPosition.X, BoxPosition.Y);
-        box.AddComponent<MessageTextContainer>();
+        var stack = box.AddComponent<MessageTextContainer>();
+        stack.upwards = true;
+        stack.maxShown = MaxShown;
         return box;
     }
 
