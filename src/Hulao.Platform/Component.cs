@@ -43,6 +43,8 @@ public abstract class Component
     protected internal virtual void Update() { }
     /// <summary>The app was sent to the background (true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The process stood still for <paramref name="seconds"/> (a system sleep) and runs again; no step covered that time.</summary>
+    protected internal virtual void OnResumedAfterSuspension(float seconds) { }
     protected internal virtual void OnDestroy() { }
 
     internal void RunDestroy()

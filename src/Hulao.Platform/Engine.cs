@@ -174,6 +174,28 @@ public sealed class Engine
         Preferences.Flush();
     }
 
+    /// <summary>
+    /// A step that comes this many seconds or more after the one before follows a process that stood still (a system
+    /// sleep, a stopped process), not a slow frame: its host reports it with <see cref="ResumeAfterSuspension"/>.
+    /// </summary>
+    public const float SuspensionGap = 7f;
+
+    /// <summary>
+    /// The process ran again after standing still for <paramref name="seconds"/>: the components hear of it before the
+    /// next step, which the host steps as no time at all, so that the time is not lost nor counted twice.
+    /// </summary>
+    public void ResumeAfterSuspension(float seconds)
+    {
+        CollectComponents(all: true);
+        foreach (var c in _frameList)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnResumedAfterSuspension(seconds); }
+            catch (Exception e) { Report(c, "resume", e); }
+        }
+        Preferences.Flush();
+    }
+
     private bool _collectAll;
     private int _collectedVersion = -1;
     private Scene? _collectedScene;

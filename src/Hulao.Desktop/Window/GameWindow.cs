@@ -13,7 +13,8 @@ namespace Hulao.Desktop.Window;
 
 /// <summary>
 /// The native window: boots the game, then per frame feeds the input to the engine, steps it, plays its
-/// music and draws its scenes into the letterboxed canvas; reports minimising as a pause.
+/// music and draws its scenes into the letterboxed canvas. Minimised or covered, the game steps on (only drawing
+/// stops); a process that stood still is reported to the game, which pays that time as time away.
 /// </summary>
 internal sealed class GameWindow
 {
@@ -43,7 +44,8 @@ internal sealed class GameWindow
         // Finding and reading the fonts needs no window: it runs while the window opens.
         var fontsReady = Task.Run(() => FontSet.Discover(_options.FontPath));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // Always run: raylib would otherwise wait for the window's events while it is minimised, and the game stand still.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         _placement = WindowPlacement.Open(_options, _args);
         // Nor do the boot and the first frame's step, which touch no window: the game is built while the window opens.
         var booting = Task.Run(() => Boot(fontsReady));
@@ -164,11 +166,12 @@ internal sealed class GameWindow
             frame++;
             var view = CurrentView();
 
+            // No pause on minimising: the desktop game runs on at 60 steps a second, so no time is lost to it.
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
             {
                 minimised = nowMinimised;
-                engine.SetPaused(minimised);
+                Log.Info((minimised ? "window minimised" : "window shown again") + $" at game time {engine.Clock.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s");
             }
 
             // While the warning shows, the game goes on (and keeps trying to save) but its input goes nowhere,
@@ -181,6 +184,13 @@ internal sealed class GameWindow
             if (!warned) FileDrops.Update(engine);
             var stepStart = Stopwatch.GetTimestamp();
             var dt = pacer.BeginStep();
+            // A step long after the last one follows a process that stood still (the second frame's waits for the first
+            // one's start-up work): the game pays that time as time away instead of losing it to the step's limit.
+            if (frame > 2 && dt >= Engine.SuspensionGap)
+            {
+                engine.ResumeAfterSuspension(dt);
+                dt = 0;
+            }
             // The first frame's step ran with the boot.
             if (frame > 1) engine.Step(Math.Clamp(dt, 0f, 1f));
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;

@@ -274,6 +274,17 @@ public sealed partial class Main : Component
         else adFirst++;
     }
 
+    /// <summary>
+    /// The process stood still (a system sleep): heroes, workshops and cooldowns did not run meanwhile, so the time is
+    /// paid as time away by the server's clock, whatever the count of resumes. A desktop window that is only minimised
+    /// or covered never comes here: it steps on.
+    /// </summary>
+    protected internal override void OnResumedAfterSuspension(float seconds)
+    {
+        Log.Info("the game stood still for " + seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s; the time away is asked for");
+        StartCoroutine(ComFunc.GetOfflineReward());
+    }
+
     /// <summary>The hidden check behind 卑微的作者's balance of good and evil.</summary>
     public void Hide()
     {

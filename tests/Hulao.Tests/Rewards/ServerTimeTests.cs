@@ -200,6 +200,27 @@ public class ServerTimeTests
     }
 
     [Fact]
+    public void AProcessThatStoodStillIsPaidAsTimeAwayFromTheFirstTimeOnWithoutCountingAResume()
+    {
+        using var away = new TimeAway();
+        var game = away.RestartAfter(TimeSpan.Zero);
+        WaitForAnswer(game);
+        Assert.Contains(ComFunc.TooShortToast, Toasts(game));
+        // The ticker's save of the time just before the machine went to sleep.
+        game.Main.StartCoroutine(ComFunc.SaveServerTime());
+        WaitFor(game, () => Global.SaveData.rb_serverTime == ComFunc.ServerTimeText(away.Server.BeijingNow), "the ticker's save");
+
+        // Two hours asleep: no resume was reported, and the step after it is none of the first two resumes either.
+        away.Server.Clock += TimeSpan.FromHours(2);
+        game.Engine.ResumeAfterSuspension(7200f);
+        WaitFor(game, () => OfflineDialog(game) != null, "the reward of the time asleep");
+
+        Assert.Equal("离线 2小时", OfflineDialog(game)!.TimeObj.FindText()!.Value);
+        Assert.Equal((0, false), (game.Main.adFirst, Global.isOfflineRewardReady));
+        Assert.Equal(-7200, Global.SaveData.rb_dailyRewardTime);
+    }
+
+    [Fact]
     public void ARewardAskedForWhileAnotherWaitsForItsAnswerPaysNothingMore()
     {
         using var away = new TimeAway();
