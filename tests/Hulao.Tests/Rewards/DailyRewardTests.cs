@@ -102,6 +102,25 @@ public class DailyRewardTests
         Assert.Equal(1, Global.SaveData.rb_dailyRewardOrder);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(-1, true)]
+    public void TheDayIsClaimableOnlyBelowZeroNotAtZero(int cooldown, bool pays)
+    {
+        var (daily, _) = Open();
+        Set($"rb_dailyRewardOrder=0;rb_dailyRewardTime={cooldown}");
+        _game.Host.Frame();
+        var button = daily.BtnList[0];
+        Assert.Equal(pays, button.GetComponent<Button>()!.Interactable);
+
+        // A press that reaches the claim anyway (a second press in the frame the button turns off) pays only below zero.
+        daily.BtnGetReward();
+        Assert.Equal(pays ? 50 : 0, Global.SaveData.rb_mangGuo.Value);
+        Assert.Equal((pays ? 1 : 0, pays ? DailyRewards.Cooldown : cooldown), (Global.SaveData.rb_dailyRewardOrder, Global.SaveData.rb_dailyRewardTime));
+        Assert.Equal(pays, Toasts(_game).Contains("获得50芒果！"));
+    }
+
     [Fact]
     public void TheTableHasOneEntryPerDay()
     {
