@@ -45,10 +45,12 @@ public class HotkeyTests
         if (page == 1) Press(game, Key.Digit3);
 
         Press(game, Digits[page - 1]);
+        // Lit in the very frame that shows the page, so a picture of that frame agrees with itself.
+        var tab = game.Find("Canvas/PageBar/Btn" + page).GetComponent<Image>()!;
+        Assert.Equal((PageNames[page - 1], Scenes.Theme.Vermilion), (ShownPage(game), tab.Color));
         game.Host.Frame();
 
         Assert.Equal(PageNames[page - 1], ShownPage(game));
-        var tab = game.Find("Canvas/PageBar/Btn" + page).GetComponent<Image>()!;
         Assert.Equal(Scenes.Theme.Vermilion, tab.Color);
     }
 

@@ -1,6 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
+using System.Text.RegularExpressions;
 using Hulao.Tests.Desktop;
 
 namespace Hulao.Tests.Comforts;
@@ -21,67 +20,19 @@ public class WindowKeysTests : IDisposable
 
     private string Data => Path.Combine(_dir, "data");
 
-    /// <summary>Runs the game screen for a fixed number of frames with the working folder in the temp folder, pressing keys meanwhile.</summary>
-    private (int ExitCode, string Output) Run(int frames, params string[] keys) => RunWith(frames, Array.Empty<string>(), keys);
-
-    private (int ExitCode, string Output) RunWith(int frames, string[] extraArgs, params string[] keys)
+    /// <summary>Runs the game screen for a fixed number of frames with the working folder in the temp folder.</summary>
+    private (int ExitCode, string Output) RunWith(int frames, string[] extraArgs)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _dir,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hulao.Desktop.dll"));
-        foreach (var a in new[] { "--scene", "Main", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--no-audio" })
-            info.ArgumentList.Add(a);
-        foreach (var a in extraArgs) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = VirtualDisplay.Name;
-        using var p = Process.Start(info)!;
-        var output = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-
-        if (keys.Length == 0)
-        {
-            if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the window did not close by itself:\n" + output); }
-            p.WaitForExit();
-            lock (output) return (p.ExitCode, output.ToString());
-        }
-        var log = Path.Combine(Data, "hulao.log");
-        var waited = Stopwatch.StartNew();
-        while (!(File.Exists(log) && ReadShared(log).Contains("mouse:")) && waited.ElapsedMilliseconds < 20_000 && !p.HasExited) Thread.Sleep(50);
-        Thread.Sleep(1000);
-        var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
-        Xdo(xdotool, "search", "--sync", "--name", "虎牢关", "windowfocus", "--sync", "%1");
-        foreach (var key in keys)
-        {
-            Xdo(xdotool, "key", key);
-            Thread.Sleep(450);
-        }
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(true);
-            Assert.Fail("the window did not close by itself:\n" + output);
-        }
-        p.WaitForExit();
-        lock (output) return (p.ExitCode, output.ToString());
+        var args = new[] { "--scene", "Main", "--frames", frames.ToString(CultureInfo.InvariantCulture) }.Concat(extraArgs);
+        using var window = new GameWindowProcess(Data, args, workingDir: _dir);
+        var code = window.WaitForExit();
+        return (code, window.Output);
     }
 
     private static string ReadShared(string path)
     {
         using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         return new StreamReader(s).ReadToEnd();
-    }
-
-    private static void Xdo(string xdotool, params string[] args)
-    {
-        var info = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = VirtualDisplay.Name;
-        using var p = Process.Start(info)!;
-        Assert.True(p.WaitForExit(20_000), "xdotool hung");
     }
 
     /// <summary>Which page tab is lit (vermilion) in a 540 × 960 picture, counting from 1.</summary>
@@ -103,16 +54,36 @@ public class WindowKeysTests : IDisposable
     [DisplayFact(NeedsXdotool = true)]
     public void F12SavesWhatTheDigitKeysShow()
     {
-        // Esc puts the welcome of a new game away; each picture is taken after its page key.
-        var (code, output) = Run(600, "Escape", "F12", "2", "F12", "4", "F12", "5", "F12", "1", "F12");
+        // Each step waits for what the game's log says it did, never for a time: a busy machine only makes it slower.
+        using var window = new GameWindowProcess(Data, new[] { "--scene", "Main", "--frames", "36000" }, workingDir: _dir);
+        window.WaitForLog("dialog GameStart opened");
+        var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
+        GameWindowProcess.Xdo(xdotool, "windowfocus", "--sync", window.WindowId());
 
-        Assert.True(code == 0, output);
-        // In the order taken: two pictures of one second are named …-2.png, which sorts before the first one's name.
-        var pictures = Directory.GetFiles(Path.Combine(Data, "screenshots"), "hulao-*.png").OrderBy(File.GetLastWriteTimeUtc).ToList();
-        Assert.Equal(5, pictures.Count);
-        Assert.Equal(new[] { 1, 2, 4, 5, 1 }, pictures.Select(LitTab));
-        var log = ReadShared(Path.Combine(Data, "hulao.log"));
-        foreach (var picture in pictures) Assert.Contains("截图已保存：screenshots/" + Path.GetFileName(picture), log);
+        // Esc puts the welcome of a new game away; pressed while the dialog still zooms in it does nothing, so again.
+        for (int tries = 0; GameWindowProcess.Occurrences(window.Log(), "dialog GameStart closed") == 0; tries++)
+        {
+            Assert.True(tries < 40, "Esc never closed the welcome:\n" + window.Log());
+            GameWindowProcess.Xdo(xdotool, "key", "Escape");
+            Thread.Sleep(250);
+        }
+
+        // A picture after each page key; the key and F12 may land in one frame, which shows the page and its lit tab.
+        var pages = new[] { "", "2", "4", "5", "1" };
+        for (int i = 0; i < pages.Length; i++)
+        {
+            if (pages[i].Length > 0) GameWindowProcess.Xdo(xdotool, "key", pages[i]);
+            GameWindowProcess.Xdo(xdotool, "key", "F12");
+            window.WaitForLog("toast: 截图已保存：", i + 1);
+        }
+        var log = window.Log();
+        window.Dispose();
+
+        // In the order taken, as the log names them.
+        var saved = Regex.Matches(log, "toast: 截图已保存：screenshots/(hulao-[0-9-]+\\.png)").Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(5, saved.Count);
+        Assert.Equal(saved.Order(), Directory.GetFiles(Path.Combine(Data, "screenshots"), "hulao-*.png").Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { 1, 2, 4, 5, 1 }, saved.Select(name => LitTab(Path.Combine(Data, "screenshots", name))));
         // Raylib's own F12 picture does not land in the working folder.
         Assert.Empty(Directory.GetFiles(_dir, "screenshot*.png"));
     }

@@ -153,8 +153,13 @@ internal sealed class GameWindowProcess : IDisposable
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
+    private bool _disposed;
+
+    /// <summary>Stops the window if it still runs (a stopped one is let go first).</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         try
         {
             if (!_process.HasExited)
