@@ -4,8 +4,21 @@ namespace Hulao.Desktop;
 
 public static class Program
 {
+    /// <summary>Prints the build version and ends, without a window.</summary>
+    public const string VersionOption = "--version";
+
     public static int Main(string[] args)
     {
+        if (args.Contains(VersionOption))
+        {
+            Console.WriteLine("Hulao " + Hulao.Platform.BuildInfo.Version);
+            return 0;
+        }
+        // A fault off the frame thread ends the process as well; it still leaves its report.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception fault) Hulao.Platform.CrashReport.Write(fault, "The fault was on a thread of its own; the save holds what was last committed.");
+        };
         DesktopOptions options;
         try
         {

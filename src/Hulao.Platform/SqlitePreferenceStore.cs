@@ -373,6 +373,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (committed) Step(WriteStep.Committed);
     }
 
+    public void DiscardUnwritten()
+    {
+        if (_unwritten.Count > 0 || _clearUnwritten) Log.Warning($"The save file {FilePath}: {_unwritten.Count} unsaved changes are dropped.");
+        _unwritten.Clear();
+        _clearUnwritten = false;
+    }
+
     /// <summary>Why the last flush failed, or null once a flush succeeded again.</summary>
     public SaveFailure? WriteFailure => _failure;
 
