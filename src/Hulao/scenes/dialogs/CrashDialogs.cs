@@ -8,8 +8,8 @@ public static class CrashDialogs
 
     private static GameObject BuildNotice()
     {
-        var parts = DialogFrame.Build(CrashNotice.DialogName, CrashNotice.Title, new Vector2(640, 500));
-        DialogFrame.Body(parts.Panel, CrashNotice.BodyName, "", DialogFrame.ContentTop(parts.Panel), 320);
+        var parts = DialogFrame.Build(CrashNotice.DialogName, CrashNotice.Title, new Vector2(640, 420));
+        DialogFrame.Body(parts.Panel, CrashNotice.BodyName, "", DialogFrame.ContentTop(parts.Panel), 240);
         return parts.Root;
     }
 }
