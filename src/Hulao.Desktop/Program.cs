@@ -29,6 +29,21 @@ public static class Program
             Console.Error.WriteLine("虎牢关: " + e.Message);
             return 2;
         }
+        if (options.IconFolder != null) return WriteIcons(options);
         return new GameWindow(options, args).Run();
+    }
+
+    /// <summary>Paints the seal icon for desktop menus at every size; it needs the Chinese font but no window.</summary>
+    private static int WriteIcons(DesktopOptions options)
+    {
+        using var fonts = Text.FontSet.Discover(options.FontPath);
+        if (!fonts.HasChinese)
+        {
+            Console.Error.WriteLine("虎牢关: no Chinese font was found for the icon's characters (--font PATH names one)");
+            return 1;
+        }
+        var written = SealIcon.WriteAll(options.IconFolder!, fonts);
+        Console.WriteLine($"{written} icons written to {options.IconFolder}");
+        return written == SealIcon.Sizes.Length ? 0 : 1;
     }
 }

@@ -203,6 +203,8 @@ internal sealed class GameWindow
                 {
                     complete = true;
                     _stats.Mark("complete");
+                    // The wall clock too, so that a launcher's own time (dotnet run's build check) can be counted in.
+                    if (_options.Measure) Console.WriteLine($"measure: complete at unix ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture)}");
                 }
                 if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
                 // The frame's work ends where the picture is handed to the window.

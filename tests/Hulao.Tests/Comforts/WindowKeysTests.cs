@@ -26,12 +26,7 @@ public class WindowKeysTests : IDisposable
 
     private (int ExitCode, string Output) RunWith(int frames, string[] extraArgs, params string[] keys)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _dir,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hulao.Desktop.dll"));
+        var info = WindowProgram.StartInfo(_dir);
         foreach (var a in new[] { "--scene", "Main", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--no-audio" })
             info.ArgumentList.Add(a);
         foreach (var a in extraArgs) info.ArgumentList.Add(a);
