@@ -1,8 +1,9 @@
+using System.Runtime.InteropServices;
 using Hulao.Desktop.Window;
 
 namespace Hulao.Desktop;
 
-public static class Program
+public static partial class Program
 {
     /// <summary>Prints the build version and ends, without a window.</summary>
     public const string VersionOption = "--version";
@@ -11,6 +12,8 @@ public static class Program
     {
         if (args.Contains(VersionOption))
         {
+            // A window program on Windows has no console of its own: it writes to the one it was started from.
+            if (OperatingSystem.IsWindows()) AttachConsole(AttachParentProcess);
             Console.WriteLine("Hulao " + Hulao.Platform.BuildInfo.Version);
             return 0;
         }
@@ -46,4 +49,10 @@ public static class Program
         Console.WriteLine($"{written} icons written to {options.IconFolder}");
         return written == SealIcon.Sizes.Length ? 0 : 1;
     }
+
+    private const int AttachParentProcess = -1;
+
+    [LibraryImport("kernel32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool AttachConsole(int processId);
 }

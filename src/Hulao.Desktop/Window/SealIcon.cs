@@ -17,7 +17,7 @@ internal static class SealIcon
     /// <summary>The smallest icon that bears the whole name.</summary>
     public const int NameFrom = 64;
 
-    /// <summary>Writes hulao-SIZE.png for every size into <paramref name="folder"/>; the number of icons written.</summary>
+    /// <summary>Writes hulao-SIZE.png for every size into <paramref name="folder"/>, then the packed icons; the number of PNGs written.</summary>
     public static unsafe int WriteAll(string folder, FontSet fonts)
     {
         Directory.CreateDirectory(folder);
@@ -34,7 +34,61 @@ internal static class SealIcon
                 else Console.Error.WriteLine($"icon: could not write {path}");
             }
         }
+        if (written == Sizes.Length) WritePacked(folder);
         return written;
+    }
+
+    /// <summary>
+    /// Packs the written PNGs into hulao.ico (Windows: every size up to 256) and hulao.icns (macOS: 16, 32, 64, 128,
+    /// 256 and 512); both formats hold PNG data as it is.
+    /// </summary>
+    public static void WritePacked(string folder)
+    {
+        byte[] Png(int size) => File.ReadAllBytes(Path.Combine(folder, $"hulao-{size}.png"));
+
+        var ico = Sizes.Where(s => s <= 256).ToArray();
+        using (var f = new BinaryWriter(File.Create(Path.Combine(folder, "hulao.ico"))))
+        {
+            f.Write((ushort)0);
+            f.Write((ushort)1);
+            f.Write((ushort)ico.Length);
+            var offset = 6 + 16 * ico.Length;
+            var images = ico.Select(Png).ToArray();
+            for (int i = 0; i < ico.Length; i++)
+            {
+                f.Write((byte)(ico[i] % 256)); // 0 stands for 256
+                f.Write((byte)(ico[i] % 256));
+                f.Write((byte)0);
+                f.Write((byte)0);
+                f.Write((ushort)1);
+                f.Write((ushort)32);
+                f.Write(images[i].Length);
+                f.Write(offset);
+                offset += images[i].Length;
+            }
+            foreach (var image in images) f.Write(image);
+        }
+
+        var icns = new (string Type, int Size)[] { ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512) };
+        var entries = icns.Select(e => (e.Type, Data: Png(e.Size))).ToArray();
+        using (var f = new BinaryWriter(File.Create(Path.Combine(folder, "hulao.icns"))))
+        {
+            f.Write("icns"u8);
+            f.Write(BigEndian(8 + entries.Sum(e => 8 + e.Data.Length)));
+            foreach (var (type, data) in entries)
+            {
+                f.Write(System.Text.Encoding.ASCII.GetBytes(type));
+                f.Write(BigEndian(8 + data.Length));
+                f.Write(data);
+            }
+        }
+    }
+
+    private static byte[] BigEndian(int value)
+    {
+        var b = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b, value);
+        return b;
     }
 
     /// <summary>The icon of <paramref name="size"/> × <paramref name="size"/> pixels, RGBA, not premultiplied.</summary>
