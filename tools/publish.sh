@@ -115,7 +115,8 @@ for rid in "${rids[@]}"; do
   if [ -n "$notices" ]; then cp "$notices" "$docs/licences/dotnet-THIRD-PARTY-NOTICES.txt"
   else echo "warning: the .NET runtime's THIRD-PARTY-NOTICES.TXT was not found under $packages" >&2; fi
 
-  rm -f "dist/$name.tar.gz" "dist/$name.zip"
+  # Archives of other builds for this platform go, so that dist/ holds one per platform.
+  rm -f dist/hulao-*-"$rid".tar.gz dist/hulao-*-"$rid".zip
   if [[ "$rid" == win-* ]]; then
     (cd dist/stage && python3 -m zipfile -c "../$name.zip" "$name")
     archive="dist/$name.zip"

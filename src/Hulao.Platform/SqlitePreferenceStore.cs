@@ -530,6 +530,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     journal.CommandText = "PRAGMA journal_mode = DELETE";
                     journal.ExecuteScalar();
                 }
+                // Which build took the copy, beside the record; reading a backup looks only at the record. Written
+                // without a journal file beside the copy: a half-made copy is never renamed into place anyway.
+                using (var info = copy.CreateCommand())
+                {
+                    info.CommandText = "PRAGMA journal_mode = MEMORY;"
+                                       + " CREATE TABLE backup_info (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;"
+                                       + " INSERT INTO backup_info VALUES ('build_version', $build)";
+                    info.Parameters.AddWithValue("$build", BuildInfo.Version);
+                    info.ExecuteNonQuery();
+                }
                 hook?.Invoke(temporary);
             }
             File.Move(temporary, target, overwrite: false);

@@ -1,9 +1,12 @@
 using System.Diagnostics;
+using System.IO.Compression;
+using System.Text.Json;
 using Hulao.Loop;
 using Hulao.Platform;
 using Hulao.Scenes;
 using Hulao.State;
 using Hulao.Tests.Store;
+using Hulao.UI;
 
 namespace Hulao.Tests.Loop;
 
@@ -162,5 +165,53 @@ public class BuildVersionShownTests : IDisposable
         Assert.Equal(2, starts.Count);
         Assert.All(starts, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[info\] Hulao " + System.Text.RegularExpressions.Regex.Escape(BuildInfo.Version) + " starting on ", l));
         Assert.StartsWith(starts[0], File.ReadLines(_folder.File(DataFolder.LogFileName)).First());
+    }
+}
+
+/// <summary>What a backup and an export code say about the build that made them.</summary>
+public class BuildVersionKeptTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        Global.ResetForNewRun();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public async Task ABackupNamesTheBuildThatTookItAndStillReadsAsTheSave()
+    {
+        var backup = _folder.File("save-20250131-235959-hourly.db");
+        using (var store = SqlitePreferenceStore.Open(_folder.File(DataFolder.SaveFileName)))
+        {
+            store.SetString("gold", "2718");
+            store.Flush();
+            Assert.True((await store.BackUpTo(backup)).Succeeded);
+        }
+
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + backup + ";Mode=ReadOnly;Pooling=False"))
+        {
+            db.Open();
+            using var read = db.CreateCommand();
+            read.CommandText = "SELECT value FROM backup_info WHERE key = 'build_version'";
+            Assert.Equal(BuildInfo.Version, read.ExecuteScalar());
+        }
+        Assert.Equal("2718", SqlitePreferenceStore.ReadFile(backup).Entries.GetString("gold"));
+    }
+
+    [Fact]
+    public void AnExportCodeNamesTheBuildThatWroteItAndKeepsItsFormatVersion()
+    {
+        Global.ResetForNewRun();
+        GameControl.SetSaveData("gold", new System.Numerics.BigInteger(2718));
+        var code = SaveCode.Export();
+
+        Assert.StartsWith("HULAO-SAVE-v1:", code);
+        var body = code[(code.IndexOf(':') + 1)..code.LastIndexOf('.')];
+        using var inflate = new DeflateStream(new MemoryStream(Convert.FromBase64String(body)), CompressionMode.Decompress);
+        using var json = JsonDocument.Parse(inflate);
+        Assert.Equal(BuildInfo.Version, json.RootElement.GetProperty("build").GetString());
+        Assert.Equal(new System.Numerics.BigInteger(2718), SaveCode.Read(code, "1.4").Record!.Gold);
     }
 }
