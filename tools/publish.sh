@@ -121,7 +121,9 @@ for rid in "${rids[@]}"; do
     (cd dist/stage && python3 -m zipfile -c "../$name.zip" "$name")
     archive="dist/$name.zip"
   else
-    tar -czf "dist/$name.tar.gz" --owner=0 --group=0 --numeric-owner -C dist/stage "$name"
+    # Owned by nobody in particular: GNU tar's words, or the BSD tar's of macOS.
+    if tar --version 2>/dev/null | grep -q GNU; then owner=(--owner=0 --group=0 --numeric-owner); else owner=(--uid 0 --gid 0); fi
+    tar -czf "dist/$name.tar.gz" "${owner[@]}" -C dist/stage "$name"
     archive="dist/$name.tar.gz"
   fi
   rm -rf "$out"
