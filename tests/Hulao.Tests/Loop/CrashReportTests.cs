@@ -71,7 +71,13 @@ public class CrashReportTests : IDisposable
 
         var first = StartAndLook();
         Assert.Equal("上次运行意外结束", first.Title);
-        Assert.Equal("上次运行时游戏出错，意外退出了。\n错误报告已保存在：\n" + report + "\n\n存档停在出错前的最后一刻，可以继续游戏。", first.Body);
+        var lines = first.Body!.Split('\n');
+        Assert.Equal(new[] { "上次运行时游戏出错，意外退出了。", "错误报告已保存在：" }, lines[..2]);
+        Assert.Equal(new[] { "", "存档停在出错前的最后一刻，可以继续游戏。" }, lines[^2..]);
+        // The report's whole path, on lines short enough to be read at the dialog's size.
+        var pathLines = lines[2..^2];
+        Assert.Equal(report, string.Concat(pathLines));
+        Assert.True(pathLines.Length > 1 && pathLines.All(l => l.Length <= 36), string.Join(" | ", pathLines));
         Assert.Equal(CrashingFrame.WholeFrameMango, first.Mango);
 
         var second = StartAndLook();
@@ -80,6 +86,14 @@ public class CrashReportTests : IDisposable
         // The report itself stays for the player to send.
         Assert.True(File.Exists(report));
     }
+
+    [Theory]
+    [InlineData("/home/player/.local/share/hulao/crash-20250101-120000.txt", "/home/player/.local/share/hulao/|crash-20250101-120000.txt")]
+    [InlineData(@"C:\Users\player\AppData\Roaming\Hulao\crash-20250101-120000.txt", @"C:\Users\player\AppData\Roaming\|Hulao\crash-20250101-120000.txt")]
+    [InlineData("/tmp/crash-20250101-120000.txt", "/tmp/crash-20250101-120000.txt")]
+    [InlineData("/a-folder-name-longer-than-any-line-of-the-dialog/x.txt", "/a-folder-name-longer-than-any-line-|of-the-dialog/x.txt")]
+    public void APathIsBrokenAfterItsSeparatorsIntoLinesTheDialogCanHold(string path, string lines)
+        => Assert.Equal(lines.Replace('|', '\n'), Hulao.UI.CrashNotice.BreakPath(path, 36));
 
     [Fact]
     public void AMarkThatNamesNoReportTellsNothingAndIsCleared()
