@@ -46,7 +46,10 @@ public class WindowKeysTests : IDisposable
         }
         var log = Path.Combine(Data, "hulao.log");
         var waited = Stopwatch.StartNew();
-        while (!(File.Exists(log) && ReadShared(log).Contains("mouse:")) && waited.ElapsedMilliseconds < 20_000 && !p.HasExited) Thread.Sleep(50);
+        // Keys count once the window reads them and the game screen is whole: until then the curtain holds the
+        // welcome back, and an Esc pressed on a loaded machine would find no dialog to close.
+        bool Ready(string text) => text.Contains("mouse:") && (text.Contains("game screen whole") || text.Contains("the game screen showed"));
+        while (!(File.Exists(log) && Ready(ReadShared(log))) && waited.ElapsedMilliseconds < 20_000 && !p.HasExited) Thread.Sleep(50);
         Thread.Sleep(1000);
         var xdotool = VirtualDisplay.FindOnPath("xdotool")!;
         Xdo(xdotool, "search", "--sync", "--name", "虎牢关", "windowfocus", "--sync", "%1");
