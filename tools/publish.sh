@@ -55,7 +55,8 @@ for rid in "${rids[@]}"; do
   name="hulao-$fileversion-$rid"
   out="dist/stage/$rid-publish"
   stage="dist/stage/$name"
-  rm -rf "$out" "$stage"
+  # What earlier builds left for this platform goes, so that dist/ holds one build of each.
+  rm -rf "$out" dist/stage/hulao-*-"$rid" dist/symbols/hulao-*-"$rid"-*
   args=(src/Hulao.Desktop -c Release -r "$rid" --self-contained -o "$out" -nologo
         -p:ContinuousIntegrationBuild=true -p:DebugType=embedded)
   if [ "$rid" = linux-x64 ] && $aot; then
@@ -115,7 +116,6 @@ for rid in "${rids[@]}"; do
   if [ -n "$notices" ]; then cp "$notices" "$docs/licences/dotnet-THIRD-PARTY-NOTICES.txt"
   else echo "warning: the .NET runtime's THIRD-PARTY-NOTICES.TXT was not found under $packages" >&2; fi
 
-  # Archives of other builds for this platform go, so that dist/ holds one per platform.
   rm -f dist/hulao-*-"$rid".tar.gz dist/hulao-*-"$rid".zip
   if [[ "$rid" == win-* ]]; then
     (cd dist/stage && python3 -m zipfile -c "../$name.zip" "$name")
