@@ -35,12 +35,14 @@ internal sealed class DesktopOptions
     public bool SizeGiven { get; private init; }
     /// <summary>--restore FILE: the backup the game's boot puts in place of the save before the first scene.</summary>
     public string? RestorePath { get; private init; }
+    /// <summary>--write-icons DIR: the seal icon is written there at every size and nothing else runs.</summary>
+    public string? IconFolder { get; private init; }
 
     /// <summary>Reads the switches this host knows and leaves the rest alone; a bad value throws <see cref="ArgumentException"/>.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        string? screenshot = null, font = null, scene = null, timeUrl = null, restore = null;
+        string? screenshot = null, font = null, scene = null, timeUrl = null, restore = null, icons = null;
         int frames = 120, width = 540, height = 960;
         bool demo = false, measure = false, framesGiven = false, noAudio = false, uncapped = false, sizeGiven = false;
         for (int i = 0; i < args.Count; i++)
@@ -55,6 +57,7 @@ internal sealed class DesktopOptions
                 case "--demo": demo = true; break;
                 case "--scene": scene = Value(args, ref i); break;
                 case "--measure": measure = true; break;
+                case "--write-icons": icons = Value(args, ref i); break;
                 case Hulao.Loop.GameBoot.RestoreOption: restore = Value(args, ref i); break;
                 case Hulao.Loop.TimeSource.UrlSwitch: timeUrl = Value(args, ref i); break;
                 case "--size":
@@ -91,6 +94,7 @@ internal sealed class DesktopOptions
             WindowHeight = height,
             SizeGiven = sizeGiven,
             RestorePath = restore,
+            IconFolder = icons,
             NoAudio = noAudio,
             Uncapped = uncapped,
             _framesGiven = framesGiven,

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Hulao.Platform;
@@ -7,8 +8,15 @@ namespace Hulao.Platform;
 /// Behaviour attached to a scene object. The engine calls <see cref="Start"/> once, on the first
 /// frame the component is active, then <see cref="Update"/> every frame while it stays active and enabled.
 /// </summary>
+// Timers call operations by name, the object cloner walks the fields of every component, and the frame loop asks
+// which types have a frame's work: every component type keeps its methods and fields in a trimmed build.
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>What is looked up by name on a component's type: its operations and its fields.</summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.PublicMethods
+        | DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private GameObject? _gameObject;
 
     public GameObject GameObject
@@ -108,9 +116,12 @@ internal static class FrameWork
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StartsByType = new(), UpdatesByType = new();
 
-    public static bool Starts(Type type) => StartsByType.GetOrAdd(type, t => Overrides(t, "Start"));
-    public static bool Updates(Type type) => UpdatesByType.GetOrAdd(type, t => Overrides(t, "Update"));
+    public static bool Starts([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+        => StartsByType.TryGetValue(type, out var known) ? known : StartsByType.GetOrAdd(type, Overrides(type, "Start"));
 
-    private static bool Overrides(Type type, string name)
+    public static bool Updates([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+        => UpdatesByType.TryGetValue(type, out var known) ? known : UpdatesByType.GetOrAdd(type, Overrides(type, "Update"));
+
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
         => type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

@@ -104,6 +104,7 @@ public sealed class Engine
     {
         _inFrame = true;
         Preferences.FrameStarted();
+        var whole = false;
         try
         {
             Clock.Advance(dt);
@@ -141,14 +142,17 @@ public sealed class Engine
             RunDestroys();
             RunLayouts();
             profile?.Add("(tweens, removals, layouts)", t);
+            whole = true;
         }
         finally
         {
             _inFrame = false;
             Input.EndFrame();
-            // The frame's writes are committed together, before it is drawn and before a scene change.
+            // The frame's writes are committed together, before it is drawn and before a scene change; a frame that
+            // threw part way leaves the save as the last whole frame left it.
             var commitStart = Stopwatch.GetTimestamp();
-            Preferences.FrameEnded();
+            if (whole) Preferences.FrameEnded();
+            else Preferences.FrameFailed();
             Profile?.Add("(save commit)", commitStart);
         }
         if (_pendingScene != null)

@@ -32,6 +32,12 @@ public interface IPreferenceStore : IDisposable
     /// </summary>
     void FlushWithoutWaiting() => Flush();
 
+    /// <summary>
+    /// Forgets the changes made since the last flush without writing them; what is read back afterwards is
+    /// undefined until the store is closed. A store that writes at once has nothing to forget.
+    /// </summary>
+    void DiscardUnwritten() { }
+
     /// <summary>Why the last flush could not be written (its changes are still held), or null while flushes succeed.</summary>
     SaveFailure? WriteFailure => null;
 

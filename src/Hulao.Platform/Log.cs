@@ -12,6 +12,7 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static readonly List<string> Recent = new();
+    private static readonly Queue<string> Tail = new();
     private static List<string>? _held;
     private static long _droppedSinceWritten;
 
@@ -19,6 +20,12 @@ public static class Log
     public static IReadOnlyList<string> RecentLines { get { lock (Gate) return Recent.ToArray(); } }
 
     public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>The most lines <see cref="LastLines"/> keeps.</summary>
+    public const int TailLength = 60;
+
+    /// <summary>The last lines logged in this process, as the log file has them (with their times): what a crash report quotes.</summary>
+    public static IReadOnlyList<string> LastLines { get { lock (Gate) return Tail.ToArray(); } }
 
     /// <summary>Lines that could not be written to the log file since the process started.</summary>
     public static long DroppedLines { get; private set; }
@@ -99,6 +106,8 @@ public static class Log
             {
                 Recent.Add($"[{level}] {message}");
                 if (Recent.Count > 2000) Recent.RemoveRange(0, 1000);
+                Tail.Enqueue(line);
+                if (Tail.Count > TailLength) Tail.Dequeue();
                 if (EchoToConsole) TryConsole(level == "error", line);
                 if (_held != null && _file == null)
                 {

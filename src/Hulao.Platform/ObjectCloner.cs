@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Hulao.Platform;
@@ -71,8 +72,9 @@ internal static class ObjectCloner
                 return value;
             case Array array:
                 var elementType = array.GetType().GetElementType()!;
-                if (elementType.IsValueType && !elementType.IsGenericType) return array.Clone();
-                var newArray = Array.CreateInstance(elementType, array.Length);
+                // A copy of the same type, made without naming it, so that an ahead-of-time build needs no code made at run time.
+                var newArray = (Array)array.Clone();
+                if (elementType.IsValueType && !elementType.IsGenericType) return newArray;
                 for (int i = 0; i < array.Length; i++)
                 {
                     var e = array.GetValue(i);
@@ -80,13 +82,31 @@ internal static class ObjectCloner
                 }
                 return newArray;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                var newList = NewListLike(value);
                 var itemType = value.GetType().GetGenericArguments()[0];
                 foreach (var item in list) newList.Add(item == null ? null : MapValue(item, itemType, map));
                 return newList;
             default:
                 return value;
         }
+    }
+
+    private static readonly Dictionary<Type, MethodInfo> EmptyRangeOf = new();
+    private static readonly object[] NoItems = { 0, 0 };
+
+    /// <summary>
+    /// A new empty list of the same type as <paramref name="list"/>. The list's own GetRange makes it: an
+    /// ahead-of-time build compiles that for every list type the game makes, where a constructor found by type at
+    /// run time would be missing.
+    /// </summary>
+    [DynamicDependency(nameof(List<object>.GetRange), typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the dependency above keeps GetRange of every list type")]
+    private static IList NewListLike(object list)
+    {
+        var type = list.GetType();
+        if (!EmptyRangeOf.TryGetValue(type, out var getRange))
+            EmptyRangeOf[type] = getRange = type.GetMethod(nameof(List<object>.GetRange), new[] { typeof(int), typeof(int) })!;
+        return (IList)getRange.Invoke(list, NoItems)!;
     }
 
     private static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
@@ -108,7 +128,8 @@ internal static class ObjectCloner
     }
 
     /// <summary>The fields of a component type that may refer into the copied tree.</summary>
-    private static FieldInfo[] FieldsOf(Type t)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "each type up the chain is a component type, whose annotation keeps its own fields")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t)
     {
         if (FieldCache.TryGetValue(t, out var cached)) return cached;
         var list = new List<FieldInfo>();

@@ -38,6 +38,17 @@ public static class Preferences
         FlushNow(wait: false);
     }
 
+    /// <summary>
+    /// The engine's frame threw before it ended: none of its changes is written, so that the save keeps the last
+    /// whole frame's commit. The game ends after such a frame.
+    /// </summary>
+    internal static void FrameFailed()
+    {
+        _inFrame = false;
+        try { Store.DiscardUnwritten(); }
+        catch (Exception e) { Log.Error($"the changes of the failed frame could not be dropped: {e.Message}"); }
+    }
+
     private static void FlushNow(bool wait = true)
     {
         try

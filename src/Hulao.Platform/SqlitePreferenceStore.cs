@@ -373,6 +373,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (committed) Step(WriteStep.Committed);
     }
 
+    public void DiscardUnwritten()
+    {
+        if (_unwritten.Count > 0 || _clearUnwritten) Log.Warning($"The save file {FilePath}: {_unwritten.Count} unsaved changes are dropped.");
+        _unwritten.Clear();
+        _clearUnwritten = false;
+    }
+
     /// <summary>Why the last flush failed, or null once a flush succeeded again.</summary>
     public SaveFailure? WriteFailure => _failure;
 
@@ -522,6 +529,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 {
                     journal.CommandText = "PRAGMA journal_mode = DELETE";
                     journal.ExecuteScalar();
+                }
+                // Which build took the copy, beside the record; reading a backup looks only at the record. Written
+                // without a journal file beside the copy: a half-made copy is never renamed into place anyway.
+                using (var info = copy.CreateCommand())
+                {
+                    info.CommandText = "PRAGMA journal_mode = MEMORY;"
+                                       + " CREATE TABLE backup_info (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;"
+                                       + " INSERT INTO backup_info VALUES ('build_version', $build)";
+                    info.Parameters.AddWithValue("$build", BuildInfo.Version);
+                    info.ExecuteNonQuery();
                 }
                 hook?.Invoke(temporary);
             }

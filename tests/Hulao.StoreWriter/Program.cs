@@ -23,10 +23,11 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Hulao.StoreWriter SAVE_FILE [MAX_SECONDS] | SAVE_FILE frame KILL_AT_STEP");
+            Console.Error.WriteLine("usage: Hulao.StoreWriter SAVE_FILE [MAX_SECONDS] | SAVE_FILE frame KILL_AT_STEP | DATA_FOLDER crash");
             return 2;
         }
         if (args.Length == 3 && args[1] == FrameWriter.Mode) return FrameWriter.FromArgs(args);
+        if (args.Length == 2 && args[1] == CrashingFrame.Mode) return CrashingFrame.Run(args[0]);
         // Never outlive a test that died before killing us.
         var deadline = DateTime.UtcNow.AddSeconds(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60);
         Log.EchoToConsole = false;

@@ -80,14 +80,7 @@ internal sealed class GameWindow
             var (engine, failure, paintings) = booting.GetAwaiter().GetResult();
             if (engine == null) return ShowBootFailure(failure!, renderer);
             renderer.Sprites.Adopt(paintings);
-            try
-            {
-                return RunGame(engine, renderer);
-            }
-            finally
-            {
-                Hulao.Loop.GameBoot.Shutdown();
-            }
+            return Hulao.Loop.GameBoot.RunGuarded(() => RunGame(engine, renderer));
         }
         finally
         {
@@ -133,12 +126,16 @@ internal sealed class GameWindow
             // The pictures of the first frame start painting now, while the window is still opening.
             return (engine, null, SpriteTextures.StartPainting(SceneRenderer.SpritesInSight(engine)));
         }
-        catch
+        catch (Exception e)
         {
-            Hulao.Loop.GameBoot.Shutdown();
-            throw;
+            // The game was there and failed in its first frame: a fault like any later one, with its report.
+            return (null, new StartFault(Hulao.Loop.GameBoot.EndAfterFault(e), e), new());
         }
     }
+
+    /// <summary>The first scene or frame threw: the game stopped with a crash report (when one could be written).</summary>
+    private sealed class StartFault(string? report, Exception fault)
+        : Exception(report != null ? "游戏出错，无法启动。错误报告已保存在：\n" + report : "游戏出错，无法启动：" + fault.Message, fault);
 
     private int RunGame(Engine engine, SceneRenderer renderer)
     {
@@ -216,6 +213,8 @@ internal sealed class GameWindow
                 {
                     complete = true;
                     _stats.Mark("complete");
+                    // The wall clock too, so that a launcher's own time (dotnet run's build check) can be counted in.
+                    if (_options.Measure) Console.WriteLine($"measure: complete at unix ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture)}");
                 }
                 if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
                 // The frame's work ends where the picture is handed to the window.
@@ -329,8 +328,9 @@ internal sealed class GameWindow
     private int ShowBootFailure(Exception e, SceneRenderer renderer)
     {
         var message = e is AggregateException { InnerException: { } inner } ? inner.Message : e.Message;
-        // A refusal meant for the player (another copy runs, the folder cannot be written) needs no stack trace.
-        Console.Error.WriteLine("虎牢关 could not start: " + (e is SaveStorageException ? message : e.ToString()));
+        // A refusal meant for the player (another copy runs, the folder cannot be written) needs no stack trace, nor
+        // does a fault whose report has it.
+        Console.Error.WriteLine("虎牢关 could not start: " + (e is SaveStorageException or StartFault ? message : e.ToString()));
         long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -344,7 +344,7 @@ internal sealed class GameWindow
             Raylib.EndDrawing();
             if (last) break;
         }
-        return 1;
+        return e is StartFault ? Hulao.Loop.GameBoot.CrashExitCode : 1;
     }
 
     /// <summary>A lacquer panel with a vermilion edge in the middle of the canvas: a title, a wrapped body and a foot line.</summary>

@@ -15,6 +15,8 @@ public static class GameBoot
         // The save is opened before the log: its lock says whether this copy is the only one on the folder, and a
         // second copy must leave the first one's log alone. What the opening logs waits for the file.
         Log.HoldForFile();
+        // The first line of each run in the log says which build ran on what.
+        Log.Info($"Hulao {BuildInfo.Version} starting on {BuildInfo.System}, data folder {folder}");
         IPreferenceStore store;
         try
         {
@@ -26,7 +28,7 @@ public static class GameBoot
             throw;
         }
         Log.OpenFile(Path.Combine(folder, DataFolder.LogFileName));
-        Log.Info($"Hulao starting, data folder {folder}");
+        CrashReport.Folder = folder;
 
         Preferences.Store.Dispose();
         Preferences.Store = store;
@@ -36,7 +38,66 @@ public static class GameBoot
         var engine = new Engine(seed != 0 ? seed : Environment.TickCount, app);
         Hulao.Scenes.GameContent.Install(engine);
         if (restore != null) RestoreAtStart(engine, restore, folder);
+        if (CrashReport.Unseen(folder) is { } report)
+        {
+            void TellOnce(Scene _)
+            {
+                engine.SceneLoaded -= TellOnce;
+                CrashNotice.Show(report);
+                CrashReport.MarkSeen(folder);
+            }
+            engine.SceneLoaded += TellOnce;
+        }
         return engine;
+    }
+
+    /// <summary>The exit code of a run that a fault ended.</summary>
+    public const int CrashExitCode = 70;
+
+    /// <summary>
+    /// Runs the host's frames until they end, then shuts the game down as <see cref="Shutdown"/> does; a fault that
+    /// escapes them ends the run through <see cref="EndAfterFault"/> instead. Returns the frames' exit code, or
+    /// <see cref="CrashExitCode"/>.
+    /// </summary>
+    public static int RunGuarded(Func<int> frames)
+    {
+        int code;
+        try
+        {
+            code = frames();
+        }
+        catch (Exception e)
+        {
+            EndAfterFault(e);
+            return CrashExitCode;
+        }
+        Shutdown();
+        return code;
+    }
+
+    /// <summary>
+    /// Ends a run that <paramref name="fault"/> stopped: writes the crash report, then closes the save with what the
+    /// whole frames committed (a frame that threw part way has written nothing) and the log. Returns the report's
+    /// path, or null when none could be written; never throws.
+    /// </summary>
+    public static string? EndAfterFault(Exception fault)
+    {
+        Log.Error($"the game stops after a fault: {fault.GetType().Name}: {fault.Message}");
+        var report = CrashReport.Write(fault, "The save keeps the last whole frame before the fault; nothing of the frame that failed was written.");
+        try
+        {
+            Console.Error.WriteLine(report != null ? $"虎牢关 stopped after a fault; the report is {report}" : "虎牢关 stopped after a fault: " + fault);
+        }
+        catch (Exception) { /* no console */ }
+        try
+        {
+            Shutdown();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"closing after the fault failed too: {e.Message}");
+        }
+        return report;
     }
 
     public const string RestoreOption = "--restore";
@@ -95,5 +156,6 @@ public static class GameBoot
         Preferences.Store = new MemoryPreferenceStore();
         Log.Info("Hulao stopped");
         Log.CloseFile();
+        CrashReport.Folder = null;
     }
 }

@@ -15,6 +15,7 @@ public static class GameContent
         UiTemplates.DamageRankingSetup = ui => ui.AddComponent<DamageRanking>();
         UiTemplates.Register(engine.Resources);
         Dialogs.SaveDialogs.Register(engine.Resources);
+        Dialogs.CrashDialogs.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Hulao.Scenes.StartScene.Lay);
         engine.Scenes.Register(GameScene, MainScene.Lay);
     }

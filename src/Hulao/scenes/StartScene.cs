@@ -25,6 +25,7 @@ internal static class StartScene
         var login = button.GameObject.AddComponent<Hulao.Loop.Login>();
         button.OnClick.Add(login.OnBtnLogin);
 
-        Build.Label(canvas, "Version", "v" + Engine.Current.App.Version, 0, -600, 300, 40, Theme.SmallSize, Theme.TextDim);
+        // The build version in the lower right corner, so that a player reporting a fault can name the build.
+        Build.Label(canvas, "Version", "v" + Engine.Current.App.BuildVersion, 174, -612, 340, 36, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
     }
 }

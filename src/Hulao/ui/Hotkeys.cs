@@ -150,6 +150,7 @@ public sealed class Hotkeys : Component
         return false;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "only component types are asked, and a trimmed build keeps their methods")]
     private static MethodInfo? AdjustOperationOf(Type type)
     {
         if (AdjustOperations.TryGetValue(type, out var known)) return known;

@@ -21,7 +21,7 @@ public sealed record CodeReading(StagedRecord? Record, CodeRefusal? Refusal, str
 
 /// <summary>
 /// The whole record as a text a player can copy, mail or keep: "HULAO-SAVE-v1:" + base64 of the DEFLATE-compressed
-/// JSON of every field that is read back + "." + a check of 12 hex digits (the start of the SHA-256 of everything
+/// JSON of every field that is read back (and of the build that wrote it) + "." + a check of 12 hex digits (the start of the SHA-256 of everything
 /// before it). Reading one checks, in this order and before anything is decoded further, its size, its header and
 /// version, that it is whole and that its check agrees; then every value against the field it is for. Blanks and
 /// line breaks inside a code are ignored, so a code wrapped by a mail program still reads.
@@ -59,6 +59,8 @@ public static class SaveCode
                 }
             }
             w.WriteEndObject();
+            // Which build wrote the code; readers look only at the fields, so the format's version stays.
+            w.WriteString("build", BuildInfo.Version);
             w.WriteEndObject();
         }
         using var packed = new MemoryStream();

@@ -19,10 +19,7 @@ internal sealed class GameWindowProcess : IDisposable
     public GameWindowProcess(string dataDir, IEnumerable<string> args, string? workingDir = null)
     {
         DataDir = dataDir;
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (workingDir != null) info.WorkingDirectory = workingDir;
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hulao.Desktop.dll"));
+        var info = WindowProgram.StartInfo(workingDir);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);

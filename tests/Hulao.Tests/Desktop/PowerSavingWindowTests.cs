@@ -19,9 +19,8 @@ public class PowerSavingWindowTests : IDisposable
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         if (settings != null) File.WriteAllText(Path.Combine(data, "settings.json"), settings);
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Hulao.Desktop.dll"), "--frames", "150", "--measure", "--no-audio", "--data-dir", data })
+        var info = WindowProgram.StartInfo();
+        foreach (var a in new[] { "--frames", "150", "--measure", "--no-audio", "--data-dir", data })
             info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = VirtualDisplay.Name;
         using var p = Process.Start(info)!;

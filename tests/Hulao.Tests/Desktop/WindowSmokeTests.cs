@@ -23,10 +23,7 @@ public class WindowSmokeTests : IDisposable
     /// </summary>
     private (int ExitCode, string Output) RunWindow(string[] args, Func<Func<string>, bool>? whileRunning = null, int timeoutMs = 60_000)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Hulao.Desktop.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(exe);
+        var info = WindowProgram.StartInfo();
         foreach (var a in args) info.ArgumentList.Add(a);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(Path.Combine(_dir, "data"));

@@ -19,13 +19,7 @@ public class HostRefusalTests : IDisposable
 
     private (int ExitCode, string Output) RunGame(Action<ProcessStartInfo> environment, params string[] args)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hulao.Desktop.dll"));
+        var info = WindowProgram.StartInfo();
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var a in new[] { "--data-dir", DataDir, "--no-audio" }) info.ArgumentList.Add(a);
         environment(info);
