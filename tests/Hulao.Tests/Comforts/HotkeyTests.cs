@@ -88,7 +88,7 @@ public class HotkeyTests
     {
         "GameExplain", "ViewChange", "GameStart", "ExchangeCode", "DailyReward", "Reborn", "DamageRanking", "OfflineReward",
         Hotkeys.HelpDialog, DisplayPrefsDialog.Name, BackupList.DialogName, ReplaceConfirm.DialogName, PlayStatsView.DialogName,
-        SaveNotice.KeptDialogName,
+        SaveNotice.KeptDialogName, CrashNotice.DialogName,
     };
 
     public static IEnumerable<object[]> EveryDialog => DialogNames.Select(n => new object[] { n });
