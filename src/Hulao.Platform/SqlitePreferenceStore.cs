@@ -431,7 +431,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <paramref name="path"/> once it is whole. Without a write-ahead log a reader would hold the game's commits
     /// up, so the copy is made at once on the calling thread instead.
     /// </summary>
-    public Task<BackupOutcome> BackUpTo(string path)
+    public Task<BackupOutcome> BackUpTo(string path, int serial = 0)
     {
         var target = Path.GetFullPath(path);
         if (_disposed) return Task.FromResult(new BackupOutcome(target, SaveFailure.DiskError, "the save is closed"));
@@ -445,7 +445,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return Task.FromResult(new BackupOutcome(target, BackupFailureOf(e), e.Message));
         }
         var hook = BackupStepHook;
-        var job = _usesWal ? Task.Run(() => CopySnapshot(snapshot, target, hook)) : Task.FromResult(CopySnapshot(snapshot, target, hook));
+        var job = _usesWal ? Task.Run(() => CopySnapshot(snapshot, target, serial, hook)) : Task.FromResult(CopySnapshot(snapshot, target, serial, hook));
         lock (_backups)
         {
             _backups.RemoveAll(b => b.IsCompleted);
@@ -492,7 +492,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private static BackupOutcome CopySnapshot(SqliteConnection snapshot, string target, Action<string>? hook)
+    private static BackupOutcome CopySnapshot(SqliteConnection snapshot, string target, int serial, Action<string>? hook)
     {
         var folder = Path.GetDirectoryName(target)!;
         // Hidden, and with an ending no listing of backups takes for one.
@@ -522,6 +522,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 {
                     journal.CommandText = "PRAGMA journal_mode = DELETE";
                     journal.ExecuteScalar();
+                }
+                if (serial > 0)
+                {
+                    // Before the copy takes its name: a copy under its name always carries its place in the order.
+                    using var stamp = copy.CreateCommand();
+                    stamp.CommandText = "PRAGMA user_version = " + serial.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    stamp.ExecuteNonQuery();
                 }
                 hook?.Invoke(temporary);
             }

@@ -58,6 +58,6 @@ public sealed class BackupList : Component
         Empty?.GameObject.SetActive(backups.Count == 0);
         if (Empty != null) Empty.Value = EmptyText;
         if (Footer != null)
-            Footer.Value = SaveBackups.Folder == null ? "未设置数据文件夹，不会备份" : "保留最近 " + SaveBackups.Kept + " 个备份：" + SaveBackups.Folder;
+            Footer.Value = SaveBackups.Folder == null ? "未设置数据文件夹，不会备份" : "定时与转生、导入、恢复前的备份各保留最近 " + SaveBackups.Kept + " 个：" + SaveBackups.Folder;
     }
 }

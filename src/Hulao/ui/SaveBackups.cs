@@ -7,24 +7,33 @@ namespace Hulao.UI;
 /// <summary>Why a backup was taken; its name is part of the file's name.</summary>
 public enum BackupReason { OfflineReward, Reborn, Import, Restore, Hourly }
 
-/// <summary>One backup file: where it is, when it was taken and why.</summary>
-public sealed record BackupFile(string Path, DateTime Taken, BackupReason Reason, int Counter)
+/// <summary>
+/// One backup file: where it is, when its name says it was taken and why, its place in the order of backups (the
+/// serial in its own header; 0 for one taken before serials were kept) and the file's own time.
+/// </summary>
+public sealed record BackupFile(string Path, DateTime Taken, BackupReason Reason, int Counter, int Serial = 0, DateTime FileTime = default)
 {
     /// <summary>"2025-01-31 23:59:59", as the list shows it.</summary>
     public string TakenText => Taken.ToString("yyyy'-'MM'-'dd' 'HH':'mm':'ss", CultureInfo.InvariantCulture);
+
+    /// <summary>Taken before the running game was replaced or reborn, and kept apart from the routine ones.</summary>
+    public bool BeforeReplacing => SaveBackups.IsBeforeReplacing(Reason);
 }
 
 /// <summary>
 /// Copies of the save in backups/ of the data folder, taken before the game replaces or pays out much at once (an
-/// offline reward, a reborn, an import, a restore) and after each hour of play: save-20250131-235959-reborn.db,
-/// the newest <see cref="Kept"/> kept. The store writes each copy off the frame thread; what a copy holds is the
+/// offline reward, a reborn, an import, a restore) and after each hour of play: save-20250131-235959-reborn.db.
+/// Each copy carries a serial in its own header that orders the copies by when they were taken, since the clock
+/// that names them can be set anywhere; the newest <see cref="Kept"/> of the routine ones (hourly, before an offline
+/// reward) and the newest <see cref="Kept"/> of those taken before the game was replaced (a reborn, an import, a
+/// restore) are kept, so that a run of hourly copies never pushes out the one that undoes a restore. The store writes each copy off the frame thread; what a copy holds is the
 /// save as the frame before the request committed it. A copy that fails is reported at the next frame (toast and
 /// log) and the game goes on; without a data folder (headless runs) no copies are taken.
 /// </summary>
 public static partial class SaveBackups
 {
     public const string FolderName = "backups";
-    /// <summary>Backups kept; the oldest go when a new one is in place.</summary>
+    /// <summary>Backups kept of each kind (routine, before a replacement); the oldest go when a new one is in place.</summary>
     public const int Kept = 20;
     /// <summary>Seconds of play after which a backup is taken when nothing else took one.</summary>
     public const float PlaySecondsBetweenBackups = 3600f;
@@ -44,6 +53,8 @@ public static partial class SaveBackups
     // Names given to copies still being written: the file appears only when a copy is whole, so a second backup
     // in the same second would otherwise take the same name.
     private static readonly HashSet<string> Reserved = new(StringComparer.Ordinal);
+    // The serials given to copies still being written, for the same reason.
+    private static readonly HashSet<int> ReservedSerials = new();
 
     /// <summary>The backups folder in use, or null when backups are off.</summary>
     public static string? Folder { get; private set; }
@@ -102,13 +113,16 @@ public static partial class SaveBackups
     {
         PlaySecondsSinceLast = 0;
         string path;
+        int serial;
         try
         {
             Directory.CreateDirectory(folder);
             lock (Gate)
             {
                 path = NextPath(folder, DateTime.Now, reason);
+                serial = NextSerial(folder);
                 Reserved.Add(path);
+                ReservedSerials.Add(serial);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -119,10 +133,16 @@ public static partial class SaveBackups
         IPreferenceStore store = Preferences.Store;
         try
         {
-            return store.BackUpTo(path);
+            var copy = store.BackUpTo(path, serial);
+            return copy.ContinueWith(t =>
+            {
+                lock (Gate) ReservedSerials.Remove(serial);
+                return t.Result;
+            }, TaskScheduler.Default);
         }
         catch (Exception e)
         {
+            lock (Gate) ReservedSerials.Remove(serial);
             // Stores report their own failures; one that throws must still not stop the game.
             return Task.FromResult(new BackupOutcome(path, SaveFailure.DiskError, e.Message));
         }
@@ -133,8 +153,9 @@ public static partial class SaveBackups
         lock (Gate) Reserved.Remove(outcome.Path);
         if (outcome.Succeeded)
         {
-            Log.Info("backup saved: " + outcome.Path);
-            Rotate();
+            // Said only once the rotation is done: the log never claims a backup that the rotation then removed.
+            var removed = Rotate(outcome.Path);
+            Log.Info("backup saved: " + outcome.Path + (removed > 0 ? $" ({removed} older removed)" : ""));
         }
         else
         {
@@ -200,7 +221,13 @@ public static partial class SaveBackups
         return new BackupFile(Path.GetFullPath(path), taken, reason.Value, counter);
     }
 
-    /// <summary>The backups in <paramref name="folder"/> (the one in use when null), newest first.</summary>
+    /// <summary>Whether backups for <paramref name="reason"/> are kept apart from the routine ones.</summary>
+    public static bool IsBeforeReplacing(BackupReason reason) => reason is BackupReason.Reborn or BackupReason.Import or BackupReason.Restore;
+
+    /// <summary>
+    /// The backups in <paramref name="folder"/> (the one in use when null), newest first: by the serial in their
+    /// headers, and those from before serials by the time of their files, after every one that has a serial.
+    /// </summary>
     public static IReadOnlyList<BackupFile> List(string? folder = null)
     {
         folder ??= Folder;
@@ -221,17 +248,41 @@ public static partial class SaveBackups
             return new List<BackupFile>();
         }
         return files.Select(Describe).OfType<BackupFile>()
-            .OrderByDescending(b => b.Taken).ThenByDescending(b => b.Counter).ToList();
+            .Select(b => b with { Serial = SaveFileHeader.ReadSerial(b.Path), FileTime = FileTimeOf(b.Path) })
+            .OrderByDescending(b => b.Serial).ThenByDescending(b => b.FileTime).ThenByDescending(b => b.Counter).ToList();
     }
 
-    /// <summary>Deletes all but the newest <see cref="Kept"/> backups, and the unfinished copies of a run that ended mid-copy.</summary>
-    private static void Rotate()
+    private static DateTime FileTimeOf(string path)
+    {
+        try { return File.GetLastWriteTimeUtc(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return DateTime.MinValue; }
+    }
+
+    /// <summary>The serial of the next copy: one past every serial in the folder and every one still being written.</summary>
+    private static int NextSerial(string folder)
+    {
+        var newest = ListLocked(folder).Select(b => b.Serial).Concat(ReservedSerials).DefaultIfEmpty(0).Max();
+        return newest == int.MaxValue ? int.MaxValue : newest + 1;
+    }
+
+    /// <summary>
+    /// Deletes all but the newest <see cref="Kept"/> of each kind, never <paramref name="justTaken"/>, and the
+    /// unfinished copies of a run that ended mid-copy; returns how many backups went.
+    /// </summary>
+    private static int Rotate(string justTaken)
     {
         var folder = Folder;
-        if (folder == null) return;
+        if (folder == null) return 0;
+        var removed = 0;
         lock (Gate)
         {
-            foreach (var old in ListLocked(folder).Skip(Kept)) Delete(old.Path);
+            foreach (var kind in ListLocked(folder).GroupBy(b => b.BeforeReplacing))
+                foreach (var old in kind.Skip(Kept))
+                {
+                    if (string.Equals(old.Path, Path.GetFullPath(justTaken), StringComparison.Ordinal)) continue;
+                    Delete(old.Path);
+                    removed++;
+                }
             try
             {
                 // A copy still being written is at most seconds old; older temporary files were left by a run that ended.
@@ -240,6 +291,7 @@ public static partial class SaveBackups
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
+        return removed;
     }
 
     private static void Delete(string path)
