@@ -61,14 +61,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     internal Action<string>? BackupStepHook { get; set; }
 
     /// <summary>
-    /// Opens the save file, creating it when missing. A file that is not a Hulao save or is damaged is moved aside
-    /// next to itself under a time-stamped name (the log says where) and an empty store is opened in its place.
+    /// Opens the save file, creating it when missing. A file that is not a Hulao save or is damaged (SQLite's full
+    /// integrity check fails, or <paramref name="findDamage"/> names a fault in its entries) is moved aside next to
+    /// itself under a time-stamped name, byte for byte as it was (the log says where), and an empty store is opened
+    /// in its place.
     /// </summary>
+    /// <param name="findDamage">Looks at the entries as read; returns why they are damaged, or null when they are not.</param>
     /// <exception cref="SaveStorageException">The file or its folder cannot be created, opened or written, or
     /// another running copy of the game has it open.</exception>
-    public static SqlitePreferenceStore Open(string path) => Open(path, SaveDurability.ProcessCrash);
+    public static SqlitePreferenceStore Open(string path, Func<IPreferenceStore, string?>? findDamage = null)
+        => Open(path, SaveDurability.ProcessCrash, findDamage);
 
-    internal static SqlitePreferenceStore Open(string path, SaveDurability durability)
+    internal static SqlitePreferenceStore Open(string path, SaveDurability durability, Func<IPreferenceStore, string?>? findDamage = null)
     {
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath)!;
@@ -89,7 +93,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             KeptSave? damaged = null;
             try
             {
-                return new SqlitePreferenceStore(fullPath, durability, held, null);
+                return new SqlitePreferenceStore(fullPath, durability, held, null, findDamage);
             }
             catch (Exception e) when (IsDamage(e))
             {
@@ -113,7 +117,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
             try
             {
-                return new SqlitePreferenceStore(fullPath, durability, held, damaged);
+                return new SqlitePreferenceStore(fullPath, durability, held, damaged, null);
             }
             catch (SqliteException e)
             {
@@ -136,7 +140,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         => e is DamagedSaveException
            || e is SqliteException { SqliteErrorCode: SqliteErrorCodes.NotADatabase or SqliteErrorCodes.Corrupt };
 
-    private SqlitePreferenceStore(string fullPath, SaveDurability durability, SaveFileLock held, KeptSave? damaged)
+    private SqlitePreferenceStore(string fullPath, SaveDurability durability, SaveFileLock held, KeptSave? damaged,
+        Func<IPreferenceStore, string?>? findDamage)
     {
         FilePath = fullPath;
         _lock = held;
@@ -165,6 +170,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _valueParameter = _upsert.Parameters.Add(new SqliteParameter("$value", 0L));
             foreach (var c in new[] { _begin, _commit, _rollback, _deleteAll, _upsert }) c.Prepare();
             LoadEntries();
+            if (findDamage?.Invoke(this) is { } damage) throw new DamagedSaveException(damage);
             if (_usesWal) _checkpointer = new WalCheckpointer(fullPath);
         }
         catch
@@ -195,7 +201,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             throw new DamagedSaveException("it is not a Hulao save");
         }
 
-        var check = Scalar<string>("PRAGMA quick_check");
+        // The full check, not the quick one: a key damaged inside its row passes quick_check, and that row would
+        // never be found again by its name. On a save of some hundred rows it costs about a millisecond.
+        var check = Scalar<string>("PRAGMA integrity_check(1)");
         if (check != "ok") throw new DamagedSaveException($"integrity check: {check}");
 
         var journal = Scalar<string>("PRAGMA journal_mode = WAL");
@@ -615,7 +623,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
             if (Text("PRAGMA application_id") != HulaoApplicationId.ToString(System.Globalization.CultureInfo.InvariantCulture))
                 throw new SaveStorageException($"The file {full} is not a Hulao save.");
-            var check = Text("PRAGMA quick_check");
+            var check = Text("PRAGMA integrity_check(1)");
             if (check != "ok") throw new SaveStorageException($"The save file {full} is damaged (integrity check: {check}).");
 
             var entries = new MemoryPreferenceStore();

@@ -29,14 +29,20 @@ public static partial class SaveBackups
             return record;
         }
         Log.Warning($"backups: {path} cannot be restored ({fault})");
-        problem = fault!.Kind switch
-        {
-            RecordProblemKind.NewerVersion => "备份来自更新版本的游戏",
-            RecordProblemKind.OlderVersion => "备份来自不兼容的旧版本",
-            _ => "备份文件已损坏",
-        };
+        problem = ProblemText(fault!);
         return null;
     }
+
+    /// <summary>Why a backup cannot be restored, in the player's words: the field at fault is named.</summary>
+    public static string ProblemText(RecordProblem fault) => fault.Kind switch
+    {
+        RecordProblemKind.NewerVersion => "备份来自更新版本的游戏",
+        RecordProblemKind.OlderVersion => "备份来自不兼容的旧版本",
+        RecordProblemKind.OutOfRange => "备份中「" + fault.Field + "」的值超出范围",
+        RecordProblemKind.NotASave => "备份中缺少「" + fault.Field + "」，不是完整的存档",
+        RecordProblemKind.WrongType => "备份中「" + fault.Field + "」的值类型不符",
+        _ => "备份文件已损坏",
+    };
 
     /// <summary>
     /// Asks, then puts the backup at <paramref name="path"/> in place of the running game (which is backed up

@@ -114,8 +114,8 @@ public class RestoreTests : IDisposable
         { "overwritten in the middle", path => Scribble(path, 3000), "备份文件已损坏" },
         { "a text file with the name", path => File.WriteAllText(path, "just some text"), "备份文件已损坏" },
         { "another program's database", path => { File.Delete(path); SaveFileDump.Execute(path, "CREATE TABLE t(x)"); }, "备份文件已损坏" },
-        { "text in a number field", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = 'many' WHERE key = 'bossId'"), "备份文件已损坏" },
-        { "without the saved-game marker", path => SaveFileDump.Execute(path, "DELETE FROM prefs WHERE key = 'rb_rebornTimes'"), "备份文件已损坏" },
+        { "text in a number field", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = 'many' WHERE key = 'bossId'"), "备份中「bossId」的值类型不符" },
+        { "without the saved-game marker", path => SaveFileDump.Execute(path, "DELETE FROM prefs WHERE key = 'rb_rebornTimes'"), "备份中缺少「rb_rebornTimes」，不是完整的存档" },
         { "from a newer version", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = '9.9' WHERE key = 'rb_version'"), "备份来自更新版本的游戏" },
         { "gone since it was listed", File.Delete, "找不到备份文件" },
     };

@@ -122,13 +122,17 @@ public class SaveCodeTests : IDisposable
     {
         foreach (var field in GameControl.Fields.Fields)
         {
-            if (field.NeverRead || field.Name == "rb_version") continue;
+            // The version is the running one; a newData of 1 would open the welcome, which writes it to 0.
+            if (field.NeverRead || field.Name is "rb_version" or "newData") continue;
             var i = field.Index;
+            // A value of its own inside the field's range: a code carries only values a game can hold.
+            var r = field.Range;
+            int Whole(long seed) => (int)((long)r.Min! + seed % ((long)r.Max! - (long)r.Min! + 1));
             switch (field.Kind)
             {
-                case FieldKind.Int: GameControl.SetSaveData(field.Name, 7 + i * 3); break;
-                case FieldKind.ProtectedInt: GameControl.SetSaveData(field.Name, new ProtectedInt(-5 - i)); break;
-                case FieldKind.Float: GameControl.SetSaveData(field.Name, i / 7f + 0.001f); break;
+                case FieldKind.Int: GameControl.SetSaveData(field.Name, Whole(7 + i * 3)); break;
+                case FieldKind.ProtectedInt: GameControl.SetSaveData(field.Name, new ProtectedInt(Whole(5 + i))); break;
+                case FieldKind.Float: GameControl.SetSaveData(field.Name, Math.Clamp(i / 7f + 0.001f, r.MinReal, r.MaxReal)); break;
                 case FieldKind.BigInteger: GameControl.SetSaveData(field.Name, BigInteger.Pow(10, i % 60) * 123456789 + i); break;
                 default: GameControl.SetSaveData(field.Name, "文字 " + i.ToString(CultureInfo.InvariantCulture)); break;
             }
@@ -172,7 +176,7 @@ public class SaveCodeTests : IDisposable
         Hulao.Loop.HeadlessGame.Press(confirm.FindChild("BtnConfirm")!);
         game.Host.Frames(2);
 
-        Assert.True(exported == WithoutServerTime(GameFixture.Record()), what);
+        Assert.True(exported == WithoutServerTime(GameFixture.Record()), what + ": " + string.Join(", ", exported.Split('\n').Except(WithoutServerTime(GameFixture.Record()).Split('\n'))));
         Assert.Equal(serverTime, Global.SaveData.rb_serverTime);
         Assert.Contains("存档已导入", KeptGame.Toasts());
         Assert.False(Global.isReborning);
