@@ -131,6 +131,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    private void LeaveLogUnfoldedOnClose()
+    {
+        try
+        {
+            if (_db.Handle is { } handle)
+                SQLitePCL.raw.sqlite3_db_config(handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            Log.Warning($"The save file {FilePath}: its log may be folded into it as it closes ({e.Message}).");
+        }
+    }
+
     private static SaveStorageException CannotOpen(string path, SqliteException e)
         => e.SqliteErrorCode is SqliteErrorCodes.Busy or SqliteErrorCodes.Locked
             ? new($"另一个程序正在使用这个存档。The save file {path} is in use by another program.", e)
@@ -173,8 +186,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (findDamage?.Invoke(this) is { } damage) throw new DamagedSaveException(damage);
             if (_usesWal) _checkpointer = new WalCheckpointer(fullPath);
         }
-        catch
+        catch (Exception e)
         {
+            // A damaged file is moved aside as it is: closing must not fold its log into it first.
+            if (IsDamage(e)) LeaveLogUnfoldedOnClose();
             _db.Dispose();
             throw;
         }

@@ -18,7 +18,7 @@ public static class GameBoot
         IPreferenceStore store;
         try
         {
-            store = SqlitePreferenceStore.Open(DataFolder.SavePath(folder));
+            store = SqlitePreferenceStore.Open(DataFolder.SavePath(folder), GameControl.DamageIn);
         }
         catch
         {

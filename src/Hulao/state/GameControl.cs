@@ -128,6 +128,25 @@ public static class GameControl
         Engine.TryCurrent?.LoadScene("Main");
     }
 
+    /// <summary>
+    /// Why the entries of a save file are damaged, or null when they are not: a save that holds a game lacks a
+    /// field that its version always writes (its marker, or any value of its record). A save without a version
+    /// stamp, or of a version older than the record's layout, is the version gate's to keep; fields newer than the
+    /// save's version are not asked for and take their defaults.
+    /// </summary>
+    public static string? DamageIn(IPreferenceStore store)
+    {
+        if (!store.TryGetString("rb_version", out var stamp) || !HoldsSavedValues(store)) return null;
+        var layout = float.MaxValue;
+        if (float.TryParse(stamp, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var version))
+        {
+            if (version < Record.FirstLayout) return null;
+            layout = version;
+        }
+        var missing = Record.FirstMissing(store.HasKey, layout);
+        return missing == null ? null : $"it lacks '{missing.Name}', which a save of version {stamp} always holds";
+    }
+
     /// <summary>The label of the copy kept of a save that lacks its marker, before a new game replaces it.</summary>
     public const string UnmarkedLabel = "unmarked";
 

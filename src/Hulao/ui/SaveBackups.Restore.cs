@@ -61,6 +61,18 @@ public static partial class SaveBackups
         ReplaceConfirm.Open("恢复存档", body, "确认恢复", () => SaveSwap.Replace(record, BackupReason.Restore, RestoredToast(path), RestoreRefusedPrefix));
     }
 
+    /// <summary>The newest backup that can be restored, with its record; null when none can.</summary>
+    public static (BackupFile File, StagedRecord Record)? NewestRestorable(string appVersion)
+    {
+        foreach (var backup in List())
+            if (ReadBackup(backup.Path, appVersion, out _) is { } record) return (backup, record);
+        return null;
+    }
+
+    /// <summary>Puts an already read backup in place of the running game at once (backing it up first), as its one button asks.</summary>
+    public static bool RestoreNow(string path, StagedRecord record)
+        => SaveSwap.Replace(record, BackupReason.Restore, RestoredToast(path), RestoreRefusedPrefix);
+
     /// <summary>"已恢复 2025-01-31 23:59:59 的备份".</summary>
     public static string RestoredToast(string path)
         => "已恢复 " + (Describe(path)?.TakenText ?? Path.GetFileName(path)) + " 的备份";

@@ -136,6 +136,7 @@ public static class SaveTransfer
         CodeRefusal.NotACode => "这不是虎牢关的存档码",
         CodeRefusal.CutOff => "存档码不完整，可能没有复制全",
         CodeRefusal.Damaged => "存档码已损坏，校验不符",
+        CodeRefusal.NotARecord => "存档码校验无误，但其中的内容不是存档记录",
         CodeRefusal.NewerVersion => "存档码来自更新版本的游戏",
         CodeRefusal.OlderVersion => "存档码来自不兼容的旧版本",
         CodeRefusal.NotASave => "存档码中缺少「" + reading.Field + "」，不是完整的存档",

@@ -118,6 +118,13 @@ public class RestoreTests : IDisposable
         { "without the saved-game marker", path => SaveFileDump.Execute(path, "DELETE FROM prefs WHERE key = 'rb_rebornTimes'"), "备份中缺少「rb_rebornTimes」，不是完整的存档" },
         { "from a newer version", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = '9.9' WHERE key = 'rb_version'"), "备份来自更新版本的游戏" },
         { "gone since it was listed", File.Delete, "找不到备份文件" },
+        { "a level below 0", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = -5 WHERE key = 'hero1020_lv'"), "备份中「hero1020_lv」的值超出范围" },
+        { "mango below 0", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = -100 WHERE key = 'rb_mangGuo'"), "备份中「rb_mangGuo」的值超出范围" },
+        { "gold below 0", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = '-5000' WHERE key = 'gold'"), "备份中「gold」的值超出范围" },
+        { "a boss the ladder does not have", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = 9999 WHERE key = 'bossId'"), "备份中「bossId」的值超出范围" },
+        { "a 3 MB test text", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = printf('%.*c', 3145728, 'x') WHERE key = 'stringTest'"), "备份中「stringTest」的值超出范围" },
+        { "a record of three fields", path => SaveFileDump.Execute(path, "DELETE FROM prefs WHERE key NOT IN ('rb_version', 'rb_rebornTimes', 'gold')"), "备份中缺少「newData」，不是完整的存档" },
+        { "a key damaged inside its row", path => SaveFileDump.DamageKey(path, "gold", "gxld"), "备份文件已损坏" },
     };
 
     private static void Scribble(string path, int at)

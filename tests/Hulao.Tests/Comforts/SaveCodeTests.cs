@@ -74,8 +74,9 @@ public class SaveCodeTests : IDisposable
         { "only the start of the header", () => "HULAO-SA", "存档码不完整，可能没有复制全" },
         { "10 MB of text", () => new string('A', SaveCode.MaxLength + 1), "内容过大（超过10MB），不是虎牢关的存档码" },
         { "10 MB behind a good header", () => SaveCode.Header + "1:" + new string('A', SaveCode.MaxLength), "内容过大（超过10MB），不是虎牢关的存档码" },
-        { "a few bytes that unpack to megabytes", () => Forge("{\"fields\":{" + new string(' ', 6 << 20) + "}}"), "存档码已损坏，校验不符" },
-        { "a record that is not an object", () => Forge("[1,2,3]"), "存档码已损坏，校验不符" },
+        { "a few bytes that unpack to megabytes", () => Forge("{\"fields\":{" + new string(' ', 6 << 20) + "}}"), "存档码校验无误，但其中的内容不是存档记录" },
+        { "a record that is not an object", () => Forge("[1,2,3]"), "存档码校验无误，但其中的内容不是存档记录" },
+        { "a check that agrees around no JSON", () => Forge("吕布"), "存档码校验无误，但其中的内容不是存档记录" },
         { "a newer code format", () => Forge(Unpack(SaveCode.Export()), version: 2), "存档码来自更新版本的游戏" },
         { "a record of a newer game", () => WithField("rb_version", "\"9.9\""), "存档码来自更新版本的游戏" },
         { "a record of an older layout", () => WithField("rb_version", "\"1.3\""), "存档码来自不兼容的旧版本" },
@@ -91,6 +92,18 @@ public class SaveCodeTests : IDisposable
         { "a field this game does not have", () => WithExtraField("\"cheat\":1"), "存档码中有本游戏没有的项「cheat」" },
         { "a field never saved", () => WithExtraField("\"ns_heroNum\":99"), "存档码中有本游戏没有的项「ns_heroNum」" },
         { "no saved-game marker", () => WithField("rb_rebornTimes", null), "存档码中缺少「rb_rebornTimes」，不是完整的存档" },
+        // Values of their type that no game can hold: the range table of the record.
+        { "a level below 0", () => WithField("hero1020_lv", "-5"), "存档码中「hero1020_lv」的值超出范围" },
+        { "a level at the 32-bit floor", () => WithField("hero1010_lv", "-2147483648"), "存档码中「hero1010_lv」的值超出范围" },
+        { "gold below 0", () => WithField("gold", "\"-5000\""), "存档码中「gold」的值超出范围" },
+        { "mango below 0", () => WithField("rb_mangGuo", "-100"), "存档码中「rb_mangGuo」的值超出范围" },
+        { "boss hit points below 0", () => WithField("bossHp", "\"-1\""), "存档码中「bossHp」的值超出范围" },
+        { "a boss the ladder does not have", () => WithField("bossId", "9999"), "存档码中「bossId」的值超出范围" },
+        { "a daily reward past the seventh day", () => WithField("rb_dailyRewardOrder", "7"), "存档码中「rb_dailyRewardOrder」的值超出范围" },
+        { "a workshop that never produces", () => WithField("minJieSec", "0"), "存档码中「minJieSec」的值超出范围" },
+        { "a crystal skill that does not exist", () => WithField("rb_hero1090_mj", "3000"), "存档码中「rb_hero1090_mj」的值超出范围" },
+        { "a 3 MB test text", () => WithField("stringTest", "\"" + new string('x', 3 << 20) + "\""), "存档码中「stringTest」的值超出范围" },
+        { "a record of three fields", () => Forge("{\"fields\":{\"rb_version\":\"1.4\",\"rb_rebornTimes\":0,\"gold\":\"5\"}}"), "存档码中缺少「newData」，不是完整的存档" },
     };
 
     [Theory]
@@ -113,6 +126,27 @@ public class SaveCodeTests : IDisposable
         Assert.Equal("123456", game.Store.GetString("gold"));
         Assert.False(Global.isReborning);
         Assert.True(game.Store.WriteCount - writes < 10, what + ": only the running game's own writes");
+    }
+
+    [Theory]
+    [InlineData("hero1020_lv", "2147483647")]
+    [InlineData("rb_mangGuo", "2147483647")]
+    [InlineData("rb_weapon7", "2147483647")]
+    [InlineData("rb_dailyRewardTime", "-2147483648")]
+    [InlineData("bossId", "1014")]
+    [InlineData("hero1040_damageDeepen", "-2")]
+    public void ValuesAtTheEndsOfTheirRangesAreTaken(string field, string json)
+    {
+        GameFixture.SavedGame();
+
+        var reading = SaveCode.Read(WithField(field, json), "1.4");
+
+        Assert.Null(reading.Refusal);
+        Assert.Equal(json, GameControl.Fields.Find(field)!.Kind switch
+        {
+            FieldKind.Float => reading.Record!.Entries.GetFloat(field).ToString(CultureInfo.InvariantCulture),
+            _ => reading.Record!.Entries.GetInt(field).ToString(CultureInfo.InvariantCulture),
+        });
     }
 
     // ---- the round trip -------------------------------------------------------------------------
