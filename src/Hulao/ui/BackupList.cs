@@ -2,7 +2,8 @@ namespace Hulao.UI;
 
 /// <summary>
 /// The 存档管理 dialog: one row per backup, newest first, with when and why it was taken and the boss, gold and
-/// mango read from the file itself, and a button that restores it after asking.
+/// mango read from the file itself, and a button that restores it after asking; then the copies of old saves kept
+/// before a new game, restorable the same way, or listed with the reason they cannot be.
 /// </summary>
 public sealed class BackupList : Component
 {
@@ -23,6 +24,28 @@ public sealed class BackupList : Component
 
     protected internal override void Start() => Refresh();
 
+    private void AddRow(GameObject template, string path, string when, string why, string version, bool keptOnly)
+    {
+        var row = GameObject.Instantiate(template, Content);
+        row.Name = Path.GetFileName(path);
+        row.SetActive(true);
+        var record = SaveBackups.ReadBackup(path, version, out var problem);
+        row.FindChild("When").SetText(when);
+        row.FindChild("Reason").SetText(why);
+        var summary = record == null ? (keptOnly ? "已保留，不能恢复：" : "") + problem : string.Join(" · ", record.SummaryLines);
+        row.FindChild("Summary").SetText(summary);
+        var button = row.FindChild("BtnRestore");
+        // A kept copy that cannot be restored stays listed, so the player knows it is there, without the button.
+        button?.SetActive(record != null || !keptOnly);
+        var press = button?.GetComponent<Button>();
+        if (press != null)
+        {
+            press.OnClick.Clear();
+            press.OnClick.Add(() => SaveBackups.OfferRestore(path));
+        }
+        Rows.Add(row);
+    }
+
     /// <summary>Lists the backups again.</summary>
     public void Refresh()
     {
@@ -38,24 +61,12 @@ public sealed class BackupList : Component
         var version = Engine.Current.App.Version;
         var backups = SaveBackups.List();
         foreach (var backup in backups)
-        {
-            var row = GameObject.Instantiate(template, Content);
-            row.Name = Path.GetFileName(backup.Path);
-            row.SetActive(true);
-            var record = SaveBackups.ReadBackup(backup.Path, version, out var problem);
-            row.FindChild("When").SetText(backup.TakenText);
-            row.FindChild("Reason").SetText(SaveBackups.LabelOf(backup.Reason));
-            row.FindChild("Summary").SetText(record == null ? problem : string.Join(" · ", record.SummaryLines));
-            var button = row.FindChild("BtnRestore")?.GetComponent<Button>();
-            if (button != null)
-            {
-                var path = backup.Path;
-                button.OnClick.Clear();
-                button.OnClick.Add(() => SaveBackups.OfferRestore(path));
-            }
-            Rows.Add(row);
-        }
-        Empty?.GameObject.SetActive(backups.Count == 0);
+            AddRow(template, backup.Path, backup.TakenText, SaveBackups.LabelOf(backup.Reason), version, keptOnly: false);
+        // The copies kept before a new game come after the backups, and can be restored the same way.
+        var kept = KeptCopies.List(SaveBackups.DataFolder);
+        foreach (var copy in kept)
+            AddRow(template, copy.Path, copy.KeptText, KeptCopies.LabelText(copy.Label), version, keptOnly: true);
+        Empty?.GameObject.SetActive(backups.Count == 0 && kept.Count == 0);
         if (Empty != null) Empty.Value = EmptyText;
         if (Footer != null)
             Footer.Value = SaveBackups.Folder == null ? "未设置数据文件夹，不会备份" : "定时与转生、导入、恢复前的备份各保留最近 " + SaveBackups.Kept + " 个：" + SaveBackups.Folder;

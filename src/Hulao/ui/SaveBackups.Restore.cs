@@ -11,6 +11,8 @@ public static partial class SaveBackups
     /// </summary>
     public static StagedRecord? ReadBackup(string path, string appVersion, out string problem)
     {
+        // A copy kept before a new game is restored as one, brought to this version.
+        if (KeptCopies.Describe(path) is { } kept) return KeptCopies.Read(kept, appVersion, out problem);
         SaveFileContents contents;
         try
         {
@@ -56,8 +58,10 @@ public static partial class SaveBackups
             ToastLines.Show(RestoreRefusedPrefix + problem + "，存档未改变");
             return;
         }
-        var when = Describe(path) is { } file ? file.TakenText + "（" + LabelOf(file.Reason) + "）" : Path.GetFileName(path);
-        var body = "用 " + when + " 的备份替换当前进度？\n\n" + string.Join("\n", record.SummaryLines) + "\n\n当前进度会先自动备份。";
+        var what = Describe(path) is { } file ? file.TakenText + "（" + LabelOf(file.Reason) + "） 的备份"
+            : KeptCopies.Describe(path) is { } kept ? kept.KeptText + " 保留的" + KeptCopies.LabelText(kept.Label)
+            : Path.GetFileName(path) + " 的备份";
+        var body = "用 " + what + "替换当前进度？\n\n" + string.Join("\n", record.SummaryLines) + "\n\n当前进度会先自动备份。";
         ReplaceConfirm.Open("恢复存档", body, "确认恢复", () => SaveSwap.Replace(record, BackupReason.Restore, RestoredToast(path), RestoreRefusedPrefix));
     }
 
@@ -73,7 +77,9 @@ public static partial class SaveBackups
     public static bool RestoreNow(string path, StagedRecord record)
         => SaveSwap.Replace(record, BackupReason.Restore, RestoredToast(path), RestoreRefusedPrefix);
 
-    /// <summary>"已恢复 2025-01-31 23:59:59 的备份".</summary>
+    /// <summary>"已恢复 2025-01-31 23:59:59 的备份", or for a copy kept before a new game "已恢复 2025-01-31 23:59:59 保留的旧存档".</summary>
     public static string RestoredToast(string path)
-        => "已恢复 " + (Describe(path)?.TakenText ?? Path.GetFileName(path)) + " 的备份";
+        => KeptCopies.Describe(path) is { } kept
+            ? "已恢复 " + kept.KeptText + " 保留的旧存档"
+            : "已恢复 " + (Describe(path)?.TakenText ?? Path.GetFileName(path)) + " 的备份";
 }

@@ -59,6 +59,9 @@ public static partial class SaveBackups
     /// <summary>The backups folder in use, or null when backups are off.</summary>
     public static string? Folder { get; private set; }
 
+    /// <summary>The data folder the backups folder is in, where the save and its kept copies are; null when backups are off.</summary>
+    public static string? DataFolder => Folder == null ? null : Path.GetDirectoryName(Folder);
+
     /// <summary>Seconds of play since the last backup of this run; the hourly backup is due at <see cref="PlaySecondsBetweenBackups"/>.</summary>
     public static float PlaySecondsSinceLast { get; internal set; }
 

@@ -257,6 +257,39 @@ public class CommandLineRestoreTests : IDisposable
         Assert.Equal(new[] { DataFolder.SaveFileName }, Directory.GetFiles(other.Path).Select(Path.GetFileName).Where(n => !n!.EndsWith("-lock", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("--restore=")]
+    [InlineData("--restore=  ")]
+    [InlineData("--restore")]
+    [InlineData("--restore", "--debug")]
+    public void ARestoreWithoutItsFileStopsTheStartWithTheReasonInChinese(params string[] given)
+    {
+        var e = Assert.Throws<SaveStorageException>(() => GameBoot.RestorePath(given));
+
+        Assert.StartsWith("恢复失败：--restore 后面没有写要恢复的备份文件，存档未改变。", e.Message);
+    }
+
+    [Fact]
+    public void ACopyKeptBeforeANewGameRestoresByItsBareName()
+    {
+        PrepareBackup();
+        var kept = _folder.File("save.unmarked-20250102-080000.db");
+        KeptCopyTests.WriteKeptCopy(kept, "1.4", marker: false, gold: 31337);
+        var engine = Boot(Path.GetFileName(kept));
+        try
+        {
+            engine.LoadScene(GameContent.GameScene);
+            new HeadlessHost(engine).Frames(2);
+            Assert.Equal(new BigInteger(31337), Global.SaveData.gold);
+            Assert.Contains("已恢复 2025-01-02 08:00:00 保留的旧存档", KeptGame.Toasts());
+            Assert.Null(GameControl.DamageIn(Preferences.Store));
+        }
+        finally
+        {
+            GameBoot.Shutdown();
+        }
+    }
+
     [Fact]
     public void ADamagedBackupStopsTheStartWithTheReasonAndLeavesTheSave()
     {
