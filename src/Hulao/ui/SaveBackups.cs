@@ -269,8 +269,9 @@ public static partial class SaveBackups
     }
 
     /// <summary>
-    /// Deletes all but the newest <see cref="Kept"/> of each kind, never <paramref name="justTaken"/>, and the
-    /// unfinished copies of a run that ended mid-copy; returns how many backups went.
+    /// Deletes all but the newest <see cref="Kept"/> of each kind, and the unfinished copies of a run that ended
+    /// mid-copy; returns how many backups went. The copy <paramref name="justTaken"/> is never deleted when it is the
+    /// latest one asked for: only a copy that finished after twenty of its kind that were asked for later can go.
     /// </summary>
     private static int Rotate(string justTaken)
     {
@@ -279,10 +280,13 @@ public static partial class SaveBackups
         var removed = 0;
         lock (Gate)
         {
-            foreach (var kind in ListLocked(folder).GroupBy(b => b.BeforeReplacing))
+            var all = ListLocked(folder);
+            var latest = all.Select(b => b.Serial).Concat(ReservedSerials).DefaultIfEmpty(0).Max();
+            var taken = Path.GetFullPath(justTaken);
+            foreach (var kind in all.GroupBy(b => b.BeforeReplacing))
                 foreach (var old in kind.Skip(Kept))
                 {
-                    if (string.Equals(old.Path, Path.GetFullPath(justTaken), StringComparison.Ordinal)) continue;
+                    if (string.Equals(old.Path, taken, StringComparison.Ordinal) && (old.Serial == 0 || old.Serial >= latest)) continue;
                     Delete(old.Path);
                     removed++;
                 }

@@ -11,6 +11,8 @@ namespace Hulao.UI;
 public enum CodeRefusal
 {
     Empty, TooLarge, NotACode, CutOff, Damaged, NotARecord, NewerVersion, OlderVersion, NotASave, WrongType, OutOfRange, UnknownField,
+    /// <summary>The file that was to hold the code cannot be read.</summary>
+    Unreadable,
 }
 
 /// <summary>What reading an import code gave: the record it holds, or why it is refused (and in which field).</summary>

@@ -128,6 +128,37 @@ public class SaveCodeTests : IDisposable
         Assert.True(game.Store.WriteCount - writes < 10, what + ": only the running game's own writes");
     }
 
+    [Fact]
+    public void AClipboardReadOffTheFrameThreadIsOfferedAtTheFrameItEndsAndTheFramesGoOnMeanwhile()
+    {
+        var game = GameFixture.SavedGame();
+        game.Setup("gold=31415");
+        var copied = new TaskCompletionSource();
+        _clipboard.Text = SaveCode.Export();
+        _clipboard.ReadsAfter = copied.Task;
+        game.Setup("gold=5");
+
+        SaveTransfer.ImportFromClipboard();
+        var before = game.Engine.Clock.Time;
+        game.Host.Frames(5);
+        // A second press while the first is read starts nothing more.
+        SaveTransfer.ImportFromClipboard();
+
+        // The game runs on while the clipboard is read.
+        Assert.True(game.Engine.Clock.Time > before);
+        Assert.True(SaveTransfer.ImportPending);
+        Assert.Null(game.Find("Canvas").FindChild(ReplaceConfirm.DialogName));
+
+        copied.SetResult();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (game.Find("Canvas").FindChild(ReplaceConfirm.DialogName) == null && DateTime.UtcNow < deadline) game.Host.Frame();
+
+        var confirm = game.Find("Canvas/" + ReplaceConfirm.DialogName + "/UI");
+        Assert.Contains("金币 31,415", GameFixture.TextOf(confirm.Find("Body")));
+        Assert.Single(game.Find("Canvas").Children, c => c.Name == ReplaceConfirm.DialogName);
+        Assert.False(SaveTransfer.ImportPending);
+    }
+
     [Theory]
     [InlineData("hero1020_lv", "2147483647")]
     [InlineData("rb_mangGuo", "2147483647")]
