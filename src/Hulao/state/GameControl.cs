@@ -89,15 +89,25 @@ public static class GameControl
     /// <summary>The five produced resources, in workshop order.</summary>
     public static readonly string[] WorkshopResources = { "shuZhi", "nengLiang", "liLiang", "minJie", "zhiLi" };
 
-    /// <summary>The full read: every stored field that is read back; an unreadable entry keeps its default and is logged.</summary>
+    /// <summary>
+    /// The full read: every stored field that is read back. An unreadable entry keeps its default and one outside
+    /// its range is read as the range says, each logged and written back as read, so that the save, and every
+    /// backup and code made of it from now on, holds only values the game can take.
+    /// </summary>
     public static void ReadGameData()
     {
+        var mendedAny = false;
         foreach (var f in Record.Fields)
         {
             if (f.NeverRead || !Store.HasKey(f.Name)) continue;
-            if (!f.TryReadFrom(Store))
+            var read = f.TryReadFrom(Store, out var mended);
+            if (!read)
                 Log.Warning($"The saved value of '{f.Name}' cannot be read as {f.ValueType.Name}; it keeps {f.ValueText}.");
+            if (read && !mended) continue;
+            f.WriteTo(Store);
+            mendedAny = true;
         }
+        if (mendedAny) Preferences.Flush();
     }
 
     /// <summary>Brings the record up at the start of the game scene (false), or carries out a reborn (true).</summary>

@@ -54,8 +54,11 @@ public abstract class RecordField
     /// <summary>Writes the current value under the field's name.</summary>
     public abstract void WriteTo(IPreferenceStore store);
 
-    /// <summary>Reads the stored entry into the field; false (field unchanged) when it cannot be read as the field's type.</summary>
-    public abstract bool TryReadFrom(IPreferenceStore store);
+    /// <summary>
+    /// Reads the stored entry into the field; false (field unchanged) when it cannot be read as the field's type.
+    /// A value outside the field's range is read as its range says, logged, and <paramref name="mended"/> is set.
+    /// </summary>
+    public abstract bool TryReadFrom(IPreferenceStore store, out bool mended);
 }
 
 public sealed class RecordField<T> : RecordField
@@ -104,30 +107,32 @@ public sealed class RecordField<T> : RecordField
     private static bool IsOfPlayableLength(string text)
         => text.Length - (text.StartsWith('-') ? 1 : 0) <= RecordTable.MaxStoredDigits;
 
-    public override bool TryReadFrom(IPreferenceStore store)
+    public override bool TryReadFrom(IPreferenceStore store, out bool mended)
     {
+        mended = false;
         switch (Kind)
         {
             case FieldKind.Int when store.TryGetInt(Name, out var i):
-                ((RecordField<int>)(object)this).Set(Ranged(i, Range.Holds(i), () => Range.Clamp(i))); return true;
+                ((RecordField<int>)(object)this).Set(Ranged(i, Range.Holds(i), () => Range.Clamp(i), ref mended)); return true;
             case FieldKind.ProtectedInt when store.TryGetInt(Name, out var p):
-                ((RecordField<ProtectedInt>)(object)this).Set(Ranged<ProtectedInt>(p, Range.Holds(p), () => Range.Clamp(p))); return true;
+                ((RecordField<ProtectedInt>)(object)this).Set(Ranged<ProtectedInt>(p, Range.Holds(p), () => Range.Clamp(p), ref mended)); return true;
             case FieldKind.Float when store.TryGetFloat(Name, out var f) && float.IsFinite(f):
-                ((RecordField<float>)(object)this).Set(Ranged(f, Range.Holds(f), () => Range.Clamp(f))); return true;
+                ((RecordField<float>)(object)this).Set(Ranged(f, Range.Holds(f), () => Range.Clamp(f), ref mended)); return true;
             case FieldKind.Text when store.TryGetString(Name, out var s):
-                ((RecordField<string>)(object)this).Set(Ranged(s, Range.Holds(s), () => s)); return true;
+                ((RecordField<string>)(object)this).Set(Ranged(s, Range.Holds(s), () => s, ref mended)); return true;
             case FieldKind.BigInteger when store.TryGetString(Name, out var text) && IsOfPlayableLength(text)
                                            && BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var b):
-                ((RecordField<BigInteger>)(object)this).Set(Ranged(b, Range.Holds(b), () => Range.Clamp(b))); return true;
+                ((RecordField<BigInteger>)(object)this).Set(Ranged(b, Range.Holds(b), () => Range.Clamp(b), ref mended)); return true;
             default:
                 return false;
         }
     }
 
     /// <summary>The stored value, or what its range puts in its place (logged): the nearest end, or the default.</summary>
-    private TV Ranged<TV>(TV stored, bool holds, Func<TV> clamped)
+    private TV Ranged<TV>(TV stored, bool holds, Func<TV> clamped, ref bool outside)
     {
         if (holds) return stored;
+        outside = true;
         var mended = Range.Mend == RangeMend.Clamp ? clamped() : (TV)(object)Default!;
         var was = Convert.ToString(stored, CultureInfo.InvariantCulture) ?? "";
         if (was.Length > 40) was = was[..40] + $"… ({was.Length} characters)";

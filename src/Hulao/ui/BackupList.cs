@@ -32,11 +32,19 @@ public sealed class BackupList : Component
         var record = SaveBackups.ReadBackup(path, version, out var problem);
         row.FindChild("When").SetText(when);
         row.FindChild("Reason").SetText(why);
-        var summary = record == null ? (keptOnly ? "已保留，不能恢复：" : "") + problem : string.Join(" · ", record.SummaryLines);
-        row.FindChild("Summary").SetText(summary);
+        var summary = row.FindChild("Summary");
+        summary.SetText(record == null ? (keptOnly ? "不能恢复：" : "") + problem : string.Join(" · ", record.SummaryLines));
         var button = row.FindChild("BtnRestore");
-        // A kept copy that cannot be restored stays listed, so the player knows it is there, without the button.
-        button?.SetActive(record != null || !keptOnly);
+        // A kept copy that cannot be restored stays listed, so the player knows it is there, without the button;
+        // its reason takes the button's room, so that it keeps a readable size.
+        var restorable = record != null || !keptOnly;
+        button?.SetActive(restorable);
+        if (!restorable && summary != null && button != null)
+        {
+            var room = button.LocalPosition.X + button.Size.X / 2 - (summary.LocalPosition.X + summary.Size.X / 2);
+            summary.Size = new Vector2(summary.Size.X + room, summary.Size.Y);
+            summary.LocalPosition += new Vector3(room / 2, 0, 0);
+        }
         var press = button?.GetComponent<Button>();
         if (press != null)
         {

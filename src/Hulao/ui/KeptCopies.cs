@@ -87,7 +87,7 @@ public static partial class KeptCopies
         {
             // Moved aside because something in it is gone: filling the gap with defaults would lose it quietly.
             var record = StagedRecord.Check(entries, contents.UnreadableKeys, appVersion, allowUnknown: true, out var fault);
-            problem = record == null ? "已损坏（" + FaultText(fault!) + "），无法恢复" : "";
+            problem = record == null ? "已损坏，" + FaultText(fault!) : "";
             if (record == null) Log.Warning($"kept copies: {copy.Path} cannot be restored ({fault})");
             return record;
         }
@@ -102,7 +102,7 @@ public static partial class KeptCopies
             return completed;
         }
         Log.Warning($"kept copies: {copy.Path} cannot be restored ({problemFound})");
-        problem = (copy.Label == Loop.Main.OldVersionLabel ? "旧版本中" : "") + FaultText(problemFound!) + "，无法安全恢复";
+        problem = (copy.Label == Loop.Main.OldVersionLabel ? "旧版本中" : "") + FaultText(problemFound!);
         return null;
     }
 

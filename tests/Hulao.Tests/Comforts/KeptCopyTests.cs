@@ -98,9 +98,9 @@ public class KeptCopyTests : IDisposable
 
     public static TheoryData<string, string?, Action<IPreferenceStore>, string> NotRestorable => new()
     {
-        { Main.OldVersionLabel, "1.3", s => s.SetInt("bossId", 9999), "已保留，不能恢复：旧版本中「bossId」的值超出范围，无法安全恢复" },
-        { Main.OldVersionLabel, "1.2", s => s.SetString("hero1020_lv", "twelve"), "已保留，不能恢复：旧版本中「hero1020_lv」的值类型不符，无法安全恢复" },
-        { KeptSave.Damaged, "1.4", s => s.SetInt("rb_rebornTimes", 0), "已保留，不能恢复：已损坏（缺少「newData」），无法恢复" },
+        { Main.OldVersionLabel, "1.3", s => s.SetInt("bossId", 9999), "不能恢复：旧版本中「bossId」的值超出范围" },
+        { Main.OldVersionLabel, "1.2", s => s.SetString("hero1020_lv", "twelve"), "不能恢复：旧版本中「hero1020_lv」的值类型不符" },
+        { KeptSave.Damaged, "1.4", s => s.SetInt("rb_rebornTimes", 0), "不能恢复：已损坏，缺少「newData」" },
     };
 
     [Theory]

@@ -80,8 +80,13 @@ public class X11ClipboardTests
         private (nuint Requestor, nuint Property, int Offset)? _transfer;
         private readonly ManualResetEventSlim _owning = new();
 
+        // Xlib's own handler ends the process on any error, such as an answer to a reader that gave up and went;
+        // this process runs no window of its own, so errors are only counted.
+        private static readonly XErrorHandler Errors = (_, _) => 0;
+
         public ClipboardOwner(string display, byte[] text, bool incremental)
         {
+            XSetErrorHandler(Errors);
             _text = text;
             _incremental = incremental;
             _display = XOpenDisplay(display);
@@ -174,6 +179,8 @@ public class X11ClipboardTests
         }
 
         private const string Lib = "libX11.so.6";
+        private delegate int XErrorHandler(IntPtr display, IntPtr error);
+        [DllImport(Lib)] private static extern IntPtr XSetErrorHandler(XErrorHandler handler);
         [DllImport(Lib)] private static extern IntPtr XOpenDisplay(string? name);
         [DllImport(Lib)] private static extern int XCloseDisplay(IntPtr display);
         [DllImport(Lib)] private static extern nuint XDefaultRootWindow(IntPtr display);

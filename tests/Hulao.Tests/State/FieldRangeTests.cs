@@ -45,6 +45,8 @@ public class FieldRangeTests : RecordTestBase
         GameControl.DataInit(false);
 
         Assert.Equal(expected, Field(key).ValueText);
+        // Written back as read: a backup or a code made of this save from now on holds a value the game takes.
+        Assert.Equal(expected, StoredText(Store, Field(key)));
         var line = Assert.Single(Log.RecentLines);
         Assert.Contains($"'{key}'", line);
         Assert.Contains("outside its range", line);
