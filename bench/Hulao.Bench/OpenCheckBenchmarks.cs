@@ -13,6 +13,7 @@ namespace Hulao.Bench;
 /// and the whole opening of the save as the game does it. Five measured iterations each: the medians are the figures.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 2, iterationCount: 5)]
 public class OpenCheckBenchmarks
 {

@@ -88,21 +88,13 @@ internal static class X11Clipboard
         {
             // A large text comes in chunks; the announcement is a lower bound of its size.
             var announced = ReadLong(d, window, property);
-            if (announced > (ulong)maxBytes)
-            {
-                XDeleteProperty(d, window, property);
-                XFlush(d);
-                return ClipboardText.TooLarge((long)announced);
-            }
+            // Deleting the announcement would ask for the first chunk: the window simply goes, and the transfer with it.
+            if (announced > (ulong)maxBytes) return ClipboardText.TooLarge((long)announced);
             return ReadChunks(d, window, property, maxBytes);
         }
         if (format != 8) return null;
-        if (bytes > (nuint)maxBytes)
-        {
-            XDeleteProperty(d, window, property);
-            XFlush(d);
-            return ClipboardText.TooLarge((long)bytes);
-        }
+        // Left where it is: the window's going frees it.
+        if (bytes > (nuint)maxBytes) return ClipboardText.TooLarge((long)bytes);
         var text = ReadBytes(d, window, property, (int)bytes, delete: true);
         return text == null ? ClipboardText.Unreadable("the clipboard cannot be read") : ClipboardText.Of(Decode(text));
     }

@@ -270,6 +270,22 @@ public class CommandLineRestoreTests : IDisposable
     }
 
     [Fact]
+    public void ARestoreThatCannotBackTheSaveUpFirstStopsTheStartWithTheReasonInChinese()
+    {
+        using var other = new TempFolder();
+        var elsewhere = other.File(DataFolder.SaveFileName);
+        DiskGame.SaveAGame(elsewhere, new BigInteger(4242));
+        DiskGame.SaveAGame(Save, new BigInteger(9999));
+        File.WriteAllText(Path.Combine(_folder.Path, SaveBackups.FolderName), "a file where the folder goes");
+
+        var e = Assert.Throws<SaveStorageException>(() => Boot(elsewhere));
+
+        Assert.StartsWith("恢复失败：无法先备份当前存档（备份文件夹无法写入），存档未改变。", e.Message);
+        using var store = SqlitePreferenceStore.Open(Save);
+        Assert.Equal("9999", store.GetString("gold"));
+    }
+
+    [Fact]
     public void ACopyKeptBeforeANewGameRestoresByItsBareName()
     {
         PrepareBackup();

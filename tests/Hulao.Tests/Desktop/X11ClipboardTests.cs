@@ -54,6 +54,8 @@ public class X11ClipboardTests
 
         Assert.Null(read.Text);
         Assert.Equal(bytes.Length, read.TooLargeBytes);
+        // Time for the owner to send a chunk, had it been asked for one.
+        Thread.Sleep(300);
         Assert.Equal(0, owner.ChunksSent);
     }
 
