@@ -540,18 +540,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     // Ends the read transaction at once, so the log can be checkpointed past it.
                     snapshot.Dispose();
                 }
-                // The copied header still names the save's write-ahead log; a copy is one file on its own.
-                using (var journal = copy.CreateCommand())
-                {
-                    journal.CommandText = "PRAGMA journal_mode = DELETE";
-                    journal.ExecuteScalar();
-                }
                 if (serial > 0)
                 {
                     // Before the copy takes its name: a copy under its name always carries its place in the order.
                     using var stamp = copy.CreateCommand();
                     stamp.CommandText = "PRAGMA user_version = " + serial.ToString(System.Globalization.CultureInfo.InvariantCulture);
                     stamp.ExecuteNonQuery();
+                }
+                // The copied header still names the save's write-ahead log; a copy is one file on its own.
+                using (var journal = copy.CreateCommand())
+                {
+                    journal.CommandText = "PRAGMA journal_mode = DELETE";
+                    journal.ExecuteScalar();
                 }
                 hook?.Invoke(temporary);
             }

@@ -294,7 +294,11 @@ public static partial class SaveBackups
             {
                 // A copy still being written is at most seconds old; older temporary files were left by a run that ended.
                 foreach (var leftover in Directory.GetFiles(folder, ".save-*.tmp*"))
-                    if (File.GetLastWriteTimeUtc(leftover) < DateTime.UtcNow.AddMinutes(-10)) Delete(leftover);
+                {
+                    // A file gone since the listing reads as written in 1601: it is no leftover, and may be back by now.
+                    var info = new FileInfo(leftover);
+                    if (info.Exists && info.LastWriteTimeUtc.Year > 1601 && info.LastWriteTimeUtc < DateTime.UtcNow.AddMinutes(-10)) Delete(leftover);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
