@@ -95,13 +95,26 @@ class Run:
 
 
 def clip(text):
-    """Puts text on the X clipboard; xclip stays as its owner until the next one replaces it."""
-    # xclip stays behind as the owner: it must not hold the caller's output open.
-    p = subprocess.Popen(["xclip", "-selection", "clipboard", "-i"], stdin=subprocess.PIPE, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    """Puts text on the X clipboard; xclip stays as its owner (in the background) until the next one replaces it."""
+    # -quiet keeps xclip in the foreground as the owner, so that the script knows its process and ends it at the end;
+    # it must not hold the caller's output open either.
+    p = subprocess.Popen(["xclip", "-quiet", "-selection", "clipboard", "-i"], stdin=subprocess.PIPE,
+                         stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     p.stdin.write(text.encode("utf-8"))
     p.stdin.close()
-    p.wait()
+    OWNERS.append(p)
     time.sleep(0.3)
+
+
+OWNERS = []
+
+
+def end_owners():
+    for p in OWNERS:
+        if p.poll() is None:
+            p.terminate()
+            p.wait()
+    OWNERS.clear()
 
 
 def rows(path):
@@ -346,6 +359,7 @@ def main():
         try:
             CASES[name](folder)
         finally:
+            end_owners()
             if not keep:
                 shutil.rmtree(folder, ignore_errors=True)
 
