@@ -1,6 +1,12 @@
 #!/usr/bin/env python3
 """Writes src/Hulao/state/SaveData.Fields.g.cs: the fields of the game-state record and its copy,
-their defaults and the name table. Run it after changing the field list below; the output is committed."""
+their defaults, the range of values each may hold, and the name table. Run it after changing the field list
+below; the output is committed.
+
+Every field has one range, here and nowhere else: the store's reading, an import code and a restored backup
+all check against it. "clamp" puts a stored value outside the range at the nearest end of it (a count that
+went past its limit keeps what it can); "default" puts back the field's default (an id or a text that is
+wrong says nothing about what it should be)."""
 import os
 
 HERO_IDS = list(range(1010, 1311, 10))
@@ -12,79 +18,125 @@ WEAPON_BASE = {1: "0.1", 2: "0.0001", 3: "0.1", 4: "0.1", 5: "0.1", 6: "0.1", 7:
 SHOP_HEROES = (1080, 1090, 1130, 1140, 1180, 1190, 1240, 1250, 1290)
 RESOURCES = (("shuZhi", 5), ("nengLiang", 8), ("liLiang", 10), ("minJie", 10), ("zhiLi", 10))
 
+# The version of the first record layout that this game reads; every field is written by it and by every later
+# version. A field added later gets its version in NEWER_FIELDS: a save of an older version may lack it and
+# reads it as its default, while a save of its version or later that lacks it is damaged.
+FIRST_LAYOUT = "1.4"
+NEWER_FIELDS = {}
+
+INT_MAX = 2**31 - 1
+INT_MIN = -2**31
+# The boss ladder's ids: the last boss stays once it falls, so no play goes past it (BossMgr's catalogue, checked by a test).
+FIRST_BOSS, LAST_BOSS = 1001, 1014
+# The crystal skills' ids (SkillMgr's catalogue, checked by a test); 0 is no crystal skill.
+LAST_CRYSTAL_SKILL = 2021
+# The most the rewarded video ever pays (ShopControl.VideoRewardCap, checked by a test).
+VIDEO_REWARD_CAP = 150
+# The seven days of the daily reward, 0 to 6.
+LAST_DAILY_ORDER = 6
+
+
+def whole(lo=0, hi=INT_MAX, mend="clamp"):
+    return ("whole", lo, hi, mend)
+
+
+def real(lo=0.0, hi=None, mend="clamp"):
+    return ("real", lo, hi, mend)
+
+
+def big(lo=0, mend="clamp"):
+    return ("big", lo, None, mend)
+
+
+def text(max_length):
+    return ("text", 0, max_length, "default")
+
+
+COUNT = whole()            # levels, counts, currencies: up to the 32-bit limit, never below 0
+FLAG = whole(0, 1)         # switches and once-only marks
+AMOUNT = big()             # gold, hit points, stocks, attacks, damage totals: never below 0
+BONUS = real()             # fractions that only grow
+ANY_INT = whole(INT_MIN, INT_MAX)
+ANY_REAL = real(None, None)
+
 
 def fields():
     f = []
-    add = lambda name, kind, default: f.append((name, kind, default))
-    add("rb_version", "string", '"1.4"')
-    add("rb_rebornTimes", "int", "0")
-    add("newData", "int", "1")
-    add("gold", "BigInteger", "0")
-    add("rb_mangGuo", "ProtectedInt", "0")
-    add("rb_mj", "ProtectedInt", "0")
-    add("goldUp", "float", "0")
-    add("ns_hero_lvUpHard", "int", "50")
-    add("rb_serverTime", "string", '"0"')
+    add = lambda name, kind, default, valid: f.append((name, kind, default, valid))
+    add("rb_version", "string", '"1.4"', text(16))
+    add("rb_rebornTimes", "int", "0", COUNT)
+    add("newData", "int", "1", FLAG)
+    add("gold", "BigInteger", "0", AMOUNT)
+    add("rb_mangGuo", "ProtectedInt", "0", COUNT)
+    add("rb_mj", "ProtectedInt", "0", COUNT)
+    add("goldUp", "float", "0", BONUS)
+    add("ns_hero_lvUpHard", "int", "50", COUNT)
+    add("rb_serverTime", "string", '"0"', text(32))
     for n in ("isBossDamageShow", "isHeroNormalDamageShow", "isHeroSkillDamageShow", "isHeroSkillBuffShow", "isBgmOn"):
-        add(n, "int", "1")
+        add(n, "int", "1", FLAG)
     for i in range(1, 12):
-        add(f"rb_code{i}", "int", "1")
-    add("bossId", "int", "1001")
-    add("bossHp", "BigInteger", "20000000")
-    add("rb_mangGuoReduce", "int", "0")
-    add("rb_mangGuoReduceTemp", "int", "0")
-    add("rb_videoReward", "ProtectedInt", "30")
-    add("rb_videoTime", "int", "10")
-    add("rb_dailyRewardTime", "int", "0")
-    add("rb_dailyRewardOrder", "int", "0")
+        add(f"rb_code{i}", "int", "1", FLAG)
+    add("bossId", "int", "1001", whole(FIRST_BOSS, LAST_BOSS, mend="default"))
+    add("bossHp", "BigInteger", "20000000", AMOUNT)
+    add("rb_mangGuoReduce", "int", "0", COUNT)
+    add("rb_mangGuoReduceTemp", "int", "0", COUNT)
+    add("rb_videoReward", "ProtectedInt", "30", whole(0, VIDEO_REWARD_CAP))
+    add("rb_videoTime", "int", "10", COUNT)
+    # Runs on by the time away, and below 0 while the reward waits to be claimed.
+    add("rb_dailyRewardTime", "int", "0", ANY_INT)
+    add("rb_dailyRewardOrder", "int", "0", whole(0, LAST_DAILY_ORDER))
     for h in SHOP_HEROES:
-        add(f"rb_hero{h}", "int", "0")
+        add(f"rb_hero{h}", "int", "0", COUNT)
     for n in range(1, 19):
-        add(f"rb_weapon{n}", "int", "0")
-        add(f"ns_weapon{n}Base", "float", WEAPON_BASE[n])
-        add(f"ns_weapon{n}Up", "float", "1")
-    add("shuXingSave", "float", "0.25")
+        add(f"rb_weapon{n}", "int", "0", COUNT)
+        add(f"ns_weapon{n}Base", "float", WEAPON_BASE[n], BONUS)
+        add(f"ns_weapon{n}Up", "float", "1", BONUS)
+    add("shuXingSave", "float", "0.25", real(0.0, 1.0))
     for r, sec in RESOURCES:
-        add(r, "BigInteger", "0")
-        add(r + "Lv", "int", "0")
-        add(r + "Sec", "int", str(sec))
-        add(r + "Perc", "float", "0")
-    add("damageDeepen", "float", "0")
-    add("damageDeepenNA", "float", "0")
-    add("ns_heroNum", "int", "31")
+        add(r, "BigInteger", "0", AMOUNT)
+        add(r + "Lv", "int", "0", COUNT)
+        # A period of 0 would never produce; what it was meant to be is not known, so the default comes back.
+        add(r + "Sec", "int", str(sec), whole(1, INT_MAX, mend="default"))
+        add(r + "Perc", "float", "0", BONUS)
+    add("damageDeepen", "float", "0", BONUS)
+    add("damageDeepenNA", "float", "0", BONUS)
+    add("ns_heroNum", "int", "31", COUNT)
     for h in HERO_IDS:
         p = f"hero{h}_"
         if h == 1010:
-            add("hero1010_atkClick", "BigInteger", "3")
-        add(p + "lv", "int", "0")
+            add("hero1010_atkClick", "BigInteger", "3", AMOUNT)
+        add(p + "lv", "int", "0", COUNT)
         for s in ("atkLv", "speedLv", "criLv", "deeponLv"):
-            add(p + s, "int", "1")
-        add(p + "atk", "BigInteger", "1")
-        add(p + "speed", "float", "0.1")
-        add(p + "cri1", "float", "0")
-        add(p + "cri2", "float", "0")
-        add(p + "damageDeepen", "float", "0")
+            add(p + s, "int", "1", whole(1))
+        add(p + "atk", "BigInteger", "1", AMOUNT)
+        # The record's 0.1 until the hero is bought, and the card raises anything under 0.3 to 0.3; there is no
+        # longest interval (卑微的作者 attacks every 1e11 seconds, that is never).
+        add(p + "speed", "float", "0.1", real(0.1, None))
+        add(p + "cri1", "float", "0", BONUS)
+        add(p + "cri2", "float", "0", BONUS)
+        # Boss 1003's drain lowers a hero's own increase down to -2 and no further.
+        add(p + "damageDeepen", "float", "0", real(-2.0, None))
         if h == 1050:
-            add("hero1050_angry", "int", "0")
+            add("hero1050_angry", "int", "0", COUNT)
         if h == 1170:
-            add("hero1170_reborn", "int", "0")
-        add(f"ns_hero{h}_sIDNum", "int", str(SKILL_COUNTS[h]))
+            add("hero1170_reborn", "int", "0", COUNT)
+        add(f"ns_hero{h}_sIDNum", "int", str(SKILL_COUNTS[h]), COUNT)
         if h == 1010:
-            add("ns_hero1010_lvUpHard", "int", "10")
+            add("ns_hero1010_lvUpHard", "int", "10", COUNT)
         if h == 1220:
-            add("hero1220_zc", "int", "0")
+            add("hero1220_zc", "int", "0", COUNT)
         if h == 1310:
-            add("hero1310_shan", "int", "0")
-            add("hero1310_e", "int", "0")
-            add("ns_hero1310_lvUpHard", "int", "10")
-        add(p + "damage", "BigInteger", "0")
+            add("hero1310_shan", "int", "0", COUNT)
+            add("hero1310_e", "int", "0", COUNT)
+            add("ns_hero1310_lvUpHard", "int", "10", COUNT)
+        add(p + "damage", "BigInteger", "0", AMOUNT)
         if h == 1060:
-            add("hero1060_fy", "int", "0")
-    add("ns_mjNum", "int", "11")
+            add("hero1060_fy", "int", "0", COUNT)
+    add("ns_mjNum", "int", "11", COUNT)
     for h in HERO_IDS:
-        add(f"rb_hero{h}_mj", "int", "0")
-    add("floatTest", "float", "10.01")
-    add("stringTest", "string", '"StringTest"')
+        add(f"rb_hero{h}_mj", "int", "0", whole(0, LAST_CRYSTAL_SKILL, mend="default"))
+    add("floatTest", "float", "10.01", ANY_REAL)
+    add("stringTest", "string", '"StringTest"', text(64))
     return f
 
 
@@ -96,24 +148,44 @@ def literal(kind, default):
     return default
 
 
+def float_literal(v):
+    return repr(float(v)) + "f"
+
+
+def range_literal(valid):
+    kind, lo, hi, mend = valid
+    m = "RangeMend.Clamp" if mend == "clamp" else "RangeMend.Default"
+    if kind == "whole":
+        bound = lambda v: "int.MinValue" if v == INT_MIN else "int.MaxValue" if v == INT_MAX else str(v)
+        return f"FieldRange.Whole({bound(lo)}, {bound(hi)}, {m})"
+    if kind == "real":
+        lo_t = "float.MinValue" if lo is None else float_literal(lo)
+        hi_t = "float.MaxValue" if hi is None else float_literal(hi)
+        return f"FieldRange.Real({lo_t}, {hi_t}, {m})"
+    if kind == "big":
+        return f"FieldRange.Amount({lo}, {m})"
+    return f"FieldRange.Text({hi})"
+
+
 def record_class(name, fs):
     out = [f"    /// <summary>The game-state record{' template saved by a reborn' if name == 'SaveDataCopy' else ''}; field names are the save keys.</summary>",
            f"    public static partial class {name}", "    {"]
-    for n, k, d in fs:
+    for n, k, d, _ in fs:
         out.append(f"        public static {k} {n} = {literal(k, d)};")
     out.append("")
     out.append("        /// <summary>Puts every field back to its default.</summary>")
     out.append("        internal static void ResetToDefaults()")
     out.append("        {")
-    for n, k, d in fs:
+    for n, k, d, _ in fs:
         out.append(f"            {n} = {literal(k, d)};")
     out.append("        }")
     out.append("")
     out.append("        internal static RecordTable BuildTable()")
     out.append("        {")
-    out.append(f"            var t = new RecordTable({len(fs)});")
-    for n, k, d in fs:
-        out.append(f'            t.Add<{k}>("{n}", static () => {n}, static v => {n} = v);')
+    out.append(f"            var t = new RecordTable({len(fs)}, firstLayout: {FIRST_LAYOUT}f);")
+    for n, k, d, valid in fs:
+        since = f", since: {NEWER_FIELDS[n]}f" if n in NEWER_FIELDS else ""
+        out.append(f'            t.Add<{k}>("{n}", static () => {n}, static v => {n} = v, {literal(k, d)}, {range_literal(valid)}{since});')
     out.append("            return t;")
     out.append("        }")
     out.append("    }")
@@ -122,8 +194,16 @@ def record_class(name, fs):
 
 def main():
     fs = fields()
-    names = [n for n, _, _ in fs]
+    names = [n for n, _, _, _ in fs]
     assert len(names) == len(set(names)), "duplicate field"
+    fits = {"int": "whole", "ProtectedInt": "whole", "float": "real", "BigInteger": "big", "string": "text"}
+    for n, k, d, valid in fs:
+        assert fits[k] == valid[0], f"{n}: a {k} field cannot have a {valid[0]} range"
+        if valid[0] in ("whole", "real", "big"):
+            v = float(d)
+            assert (valid[1] is None or v >= valid[1]) and (valid[2] is None or v <= valid[2]), f"{n}: its default {d} is outside its range"
+        else:
+            assert len(d) - 2 <= valid[2], f"{n}: its default is longer than its range allows"
     lines = ["// <auto-generated> by tools/gen_record.py; edit the script, not this file. </auto-generated>",
              "using System.Numerics;", "using Hulao.Platform;", "", "namespace Hulao.State;", "",
              "public static partial class Global", "{"]

@@ -58,7 +58,8 @@ internal sealed class DesktopOptions
                 case "--scene": scene = Value(args, ref i); break;
                 case "--measure": measure = true; break;
                 case "--write-icons": icons = Value(args, ref i); break;
-                case Hulao.Loop.GameBoot.RestoreOption: restore = Value(args, ref i); break;
+                // A missing file is refused by the start itself, with its reason in the window.
+                case Hulao.Loop.GameBoot.RestoreOption: restore = i + 1 < args.Count ? Value(args, ref i) : ""; break;
                 case Hulao.Loop.TimeSource.UrlSwitch: timeUrl = Value(args, ref i); break;
                 case "--size":
                     var parts = Value(args, ref i).Split('x');

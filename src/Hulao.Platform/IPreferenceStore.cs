@@ -56,9 +56,10 @@ public interface IPreferenceStore : IDisposable
     /// Copies the save as its last flush left it into the file <paramref name="path"/>. What the copy holds is fixed
     /// before this returns (changes made after it, flushed or not, are not in it); the writing may go on off the
     /// calling thread. The file appears under its name whole or not at all. Never throws: the outcome says why a
-    /// copy failed.
+    /// copy failed. A <paramref name="serial"/> above 0 is written into the copy's own header, where
+    /// <see cref="SaveFileHeader.ReadSerial"/> finds it: the order in which copies were taken, whatever a clock says.
     /// </summary>
-    Task<BackupOutcome> BackUpTo(string path)
+    Task<BackupOutcome> BackUpTo(string path, int serial = 0)
         => Task.FromResult(new BackupOutcome(path, SaveFailure.NotWritable, "this save cannot be copied to a file"));
 }
 

@@ -61,14 +61,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     internal Action<string>? BackupStepHook { get; set; }
 
     /// <summary>
-    /// Opens the save file, creating it when missing. A file that is not a Hulao save or is damaged is moved aside
-    /// next to itself under a time-stamped name (the log says where) and an empty store is opened in its place.
+    /// Opens the save file, creating it when missing. A file that is not a Hulao save or is damaged (SQLite's full
+    /// integrity check fails, or <paramref name="findDamage"/> names a fault in its entries) is moved aside next to
+    /// itself under a time-stamped name, byte for byte as it was (the log says where), and an empty store is opened
+    /// in its place.
     /// </summary>
+    /// <param name="findDamage">Looks at the entries as read; returns why they are damaged, or null when they are not.</param>
     /// <exception cref="SaveStorageException">The file or its folder cannot be created, opened or written, or
     /// another running copy of the game has it open.</exception>
-    public static SqlitePreferenceStore Open(string path) => Open(path, SaveDurability.ProcessCrash);
+    public static SqlitePreferenceStore Open(string path, Func<IPreferenceStore, string?>? findDamage = null)
+        => Open(path, SaveDurability.ProcessCrash, findDamage);
 
-    internal static SqlitePreferenceStore Open(string path, SaveDurability durability)
+    internal static SqlitePreferenceStore Open(string path, SaveDurability durability, Func<IPreferenceStore, string?>? findDamage = null)
     {
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath)!;
@@ -89,7 +93,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             KeptSave? damaged = null;
             try
             {
-                return new SqlitePreferenceStore(fullPath, durability, held, null);
+                return new SqlitePreferenceStore(fullPath, durability, held, null, findDamage);
             }
             catch (Exception e) when (IsDamage(e))
             {
@@ -113,7 +117,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
             try
             {
-                return new SqlitePreferenceStore(fullPath, durability, held, damaged);
+                return new SqlitePreferenceStore(fullPath, durability, held, damaged, null);
             }
             catch (SqliteException e)
             {
@@ -127,6 +131,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    private void LeaveLogUnfoldedOnClose()
+    {
+        try
+        {
+            if (_db.Handle is { } handle)
+                SQLitePCL.raw.sqlite3_db_config(handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            Log.Warning($"The save file {FilePath}: its log may be folded into it as it closes ({e.Message}).");
+        }
+    }
+
     private static SaveStorageException CannotOpen(string path, SqliteException e)
         => e.SqliteErrorCode is SqliteErrorCodes.Busy or SqliteErrorCodes.Locked
             ? new($"另一个程序正在使用这个存档。The save file {path} is in use by another program.", e)
@@ -136,7 +153,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         => e is DamagedSaveException
            || e is SqliteException { SqliteErrorCode: SqliteErrorCodes.NotADatabase or SqliteErrorCodes.Corrupt };
 
-    private SqlitePreferenceStore(string fullPath, SaveDurability durability, SaveFileLock held, KeptSave? damaged)
+    private SqlitePreferenceStore(string fullPath, SaveDurability durability, SaveFileLock held, KeptSave? damaged,
+        Func<IPreferenceStore, string?>? findDamage)
     {
         FilePath = fullPath;
         _lock = held;
@@ -165,10 +183,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _valueParameter = _upsert.Parameters.Add(new SqliteParameter("$value", 0L));
             foreach (var c in new[] { _begin, _commit, _rollback, _deleteAll, _upsert }) c.Prepare();
             LoadEntries();
+            if (findDamage?.Invoke(this) is { } damage) throw new DamagedSaveException(damage);
             if (_usesWal) _checkpointer = new WalCheckpointer(fullPath);
         }
-        catch
+        catch (Exception e)
         {
+            // A damaged file is moved aside as it is: closing must not fold its log into it first.
+            if (IsDamage(e)) LeaveLogUnfoldedOnClose();
             _db.Dispose();
             throw;
         }
@@ -195,7 +216,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             throw new DamagedSaveException("it is not a Hulao save");
         }
 
-        var check = Scalar<string>("PRAGMA quick_check");
+        // The full check, not the quick one: a key damaged inside its row passes quick_check, and that row would
+        // never be found again by its name. On a late-game save (17 KiB) it takes under 0.1 ms, near what the quick one takes.
+        var check = Scalar<string>("PRAGMA integrity_check(1)");
         if (check != "ok") throw new DamagedSaveException($"integrity check: {check}");
 
         var journal = Scalar<string>("PRAGMA journal_mode = WAL");
@@ -438,7 +461,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <paramref name="path"/> once it is whole. Without a write-ahead log a reader would hold the game's commits
     /// up, so the copy is made at once on the calling thread instead.
     /// </summary>
-    public Task<BackupOutcome> BackUpTo(string path)
+    public Task<BackupOutcome> BackUpTo(string path, int serial = 0)
     {
         var target = Path.GetFullPath(path);
         if (_disposed) return Task.FromResult(new BackupOutcome(target, SaveFailure.DiskError, "the save is closed"));
@@ -452,7 +475,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return Task.FromResult(new BackupOutcome(target, BackupFailureOf(e), e.Message));
         }
         var hook = BackupStepHook;
-        var job = _usesWal ? Task.Run(() => CopySnapshot(snapshot, target, hook)) : Task.FromResult(CopySnapshot(snapshot, target, hook));
+        var job = _usesWal ? Task.Run(() => CopySnapshot(snapshot, target, serial, hook)) : Task.FromResult(CopySnapshot(snapshot, target, serial, hook));
         lock (_backups)
         {
             _backups.RemoveAll(b => b.IsCompleted);
@@ -499,7 +522,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private static BackupOutcome CopySnapshot(SqliteConnection snapshot, string target, Action<string>? hook)
+    private static BackupOutcome CopySnapshot(SqliteConnection snapshot, string target, int serial, Action<string>? hook)
     {
         var folder = Path.GetDirectoryName(target)!;
         // Hidden, and with an ending no listing of backups takes for one.
@@ -523,6 +546,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 {
                     // Ends the read transaction at once, so the log can be checkpointed past it.
                     snapshot.Dispose();
+                }
+                if (serial > 0)
+                {
+                    // Before the copy takes its name: a copy under its name always carries its place in the order.
+                    using var stamp = copy.CreateCommand();
+                    stamp.CommandText = "PRAGMA user_version = " + serial.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    stamp.ExecuteNonQuery();
                 }
                 // The copied header still names the save's write-ahead log; a copy is one file on its own.
                 using (var journal = copy.CreateCommand())
@@ -625,7 +655,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
             if (Text("PRAGMA application_id") != HulaoApplicationId.ToString(System.Globalization.CultureInfo.InvariantCulture))
                 throw new SaveStorageException($"The file {full} is not a Hulao save.");
-            var check = Text("PRAGMA quick_check");
+            var check = Text("PRAGMA integrity_check(1)");
             if (check != "ok") throw new SaveStorageException($"The save file {full} is damaged (integrity check: {check}).");
 
             var entries = new MemoryPreferenceStore();

@@ -51,9 +51,9 @@ internal sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         string phases;
         lock (_phases) phases = string.Join(", ", _phases.OrderBy(p => p.Ms).Select(p => string.Format(c, "{0} {1:F0}", p.Phase, p.Ms)));
-        return "measure: start-up (ms after launch) " + phases + "\n" + string.Format(c, "measure: first frame {0:F0} ms after launch; frame work median {1:F2} ms, p99 {2:F2} ms (of it the engine step median {6:F2} ms, p99 {7:F2} ms); frame interval median {3:F2} ms, p99 {4:F2} ms ({5} frames)",
+        return "measure: start-up (ms after launch) " + phases + "\n" + string.Format(c, "measure: first frame {0:F0} ms after launch; frame work median {1:F2} ms, p99 {2:F2} ms (of it the engine step median {6:F2} ms, p99 {7:F2} ms); frame interval median {3:F2} ms, p99 {4:F2} ms, longest {8:F2} ms ({5} frames)",
             FirstFrameMs ?? double.NaN, Percentile(_work, 0.5), Percentile(_work, 0.99), Percentile(_intervals, 0.5), Percentile(_intervals, 0.99), _work.Count,
-            Percentile(_steps, 0.5), Percentile(_steps, 0.99));
+            Percentile(_steps, 0.5), Percentile(_steps, 0.99), Percentile(_intervals, 1.0));
     }
 
     internal static double Percentile(List<double> values, double p)

@@ -16,6 +16,16 @@ public static partial class ComFunc
 
     /// <summary>Longer absences pay; five seconds or less is too short.</summary>
     public const int ShortestPaidAbsence = 5;
+
+    /// <summary>
+    /// The longest time away that is paid, 30 days: a longer absence is paid as 30 days and the dialog says so. It
+    /// also bounds what one bogus answer of the time source can cost: a kept time further than this ahead of the
+    /// server's answer is taken as damaged and replaced by the answer.
+    /// </summary>
+    public const int LongestPaidAbsence = 30 * 24 * 3600;
+
+    /// <summary>The dialog's line for an absence paid only up to <see cref="LongestPaidAbsence"/>.</summary>
+    public const string CappedAbsenceText = "离线超过30天，只按30天计算收益";
     /// <summary>The video cooldown never falls below this after an absence.</summary>
     public const int VideoTimeAfterAbsence = 5;
 
@@ -33,6 +43,11 @@ public static partial class ComFunc
         public long LastSaveTaken;
         public string LastSaveProblem = "";
         public Task<TimeAnswer>? RewardRequest;
+        /// <summary>
+        /// The latest server time this run has kept: the time away is paid from here, so it never moves back, not
+        /// even through a failed request's "0", which would otherwise let the next older answer in.
+        /// </summary>
+        public DateTime? Kept;
     }
 
     private static readonly ConditionalWeakTable<Engine, ClockRequests> RequestsByRun = new();
@@ -58,7 +73,11 @@ public static partial class ComFunc
            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out serverTime)
            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out serverTime);
 
-    /// <summary>One time request; stores the server time, or "0" when the request failed.</summary>
+    /// <summary>
+    /// One time request; stores the server time, or "0" when the request failed. An answer older than the time
+    /// already kept never sets it back (a clock that goes back and forth pays each hour once), unless the kept
+    /// time is more than <see cref="LongestPaidAbsence"/> ahead of it: then the kept one is taken as damaged.
+    /// </summary>
     public static IEnumerator SaveServerTime()
     {
         var run = Requests;
@@ -73,16 +92,38 @@ public static partial class ComFunc
         {
             if (run.LastSaveProblem.Length > 0) Log.Info("server time: the time source answers again");
             run.LastSaveProblem = "";
-            GameControl.SetSaveData("rb_serverTime", ServerTimeText(serverTime));
+            GameControl.SetSaveData("rb_serverTime", ServerTimeText(Keep(run, serverTime)));
             yield break;
         }
         // Logged when the fault changes, not once a second.
         if (answer.Problem != run.LastSaveProblem) Log.Warning("server time: " + answer.Problem);
         run.LastSaveProblem = answer.Problem;
+        KeptTime(run);
         GameControl.SetSaveData("rb_serverTime", NoServerTime);
     }
 
-    /// <summary>Asks the time source and pays for the time since the stored server time.</summary>
+    /// <summary>The latest server time kept: this run's, or the stored one it starts from.</summary>
+    private static DateTime? KeptTime(ClockRequests run)
+    {
+        if (TryReadServerTime(GameControl.GetSaveData<string>("rb_serverTime"), out var stored) && (run.Kept == null || stored > run.Kept))
+            run.Kept = stored;
+        return run.Kept;
+    }
+
+    /// <summary>The time to keep after the server answered <paramref name="answer"/>: the later of it and the one kept, but never a damaged one.</summary>
+    private static DateTime Keep(ClockRequests run, DateTime answer)
+    {
+        var kept = KeptTime(run);
+        if (kept is { } k && k > answer)
+        {
+            if ((k - answer).TotalSeconds <= LongestPaidAbsence) return k;
+            Log.Warning($"server time: the kept time {ServerTimeText(k)} is more than {LongestPaidAbsence / 86400} days ahead of the server's {ServerTimeText(answer)}; it is taken as damaged and replaced");
+        }
+        run.Kept = answer;
+        return answer;
+    }
+
+    /// <summary>Asks the time source and pays for the time since the stored server time, once and at most <see cref="LongestPaidAbsence"/>.</summary>
     public static IEnumerator GetOfflineReward()
     {
         Log.Info("offline reward requested");
@@ -95,6 +136,7 @@ public static partial class ComFunc
         }
         // Taken before the request: a save of the ticker may land while this one waits.
         var last = GameControl.GetSaveData<string>("rb_serverTime");
+        var keptBefore = KeptTime(run);
         var ticket = ++run.SavesStarted;
         var request = run.RewardRequest = TimeSource.Ask();
         yield return new WaitForTask(request);
@@ -116,24 +158,30 @@ public static partial class ComFunc
             MessageBoxV2.AddMessage(LastOfflineFailedToast, 3f);
             yield break;
         }
-        var seconds = Math.Truncate((now - then).TotalSeconds);
-        if (seconds > int.MaxValue || seconds < int.MinValue)
+        // Paid from the latest time kept, which a clock that went back since cannot have moved.
+        if (keptBefore is { } kept && kept > then) then = kept;
+        var damaged = (then - now).TotalSeconds > LongestPaidAbsence;
+        if (damaged)
         {
-            // Sixty-eight years apart: one of the two clocks is wrong, and the time away cannot be counted.
-            Log.Warning($"time away: the server time {ServerTimeText(now)} is too far from the stored {last}");
-            MessageBoxV2.AddMessage(NetworkFailedToast, 3f);
-            yield break;
+            // One bogus answer once stored (a clock years ahead) must not stop every later reward.
+            Log.Warning($"time away: the kept time {ServerTimeText(then)} is more than {LongestPaidAbsence / 86400} days ahead of the server's {ServerTimeText(now)}; it is taken as damaged and replaced");
+            run.Kept = now;
+            then = now;
         }
-        PayTimeAway((int)seconds);
+        var seconds = (now - then).TotalSeconds;
+        var capped = seconds > LongestPaidAbsence;
+        if (capped) Log.Info($"time away: {Math.Truncate(seconds).ToString(CultureInfo.InvariantCulture)} s, paid as {LongestPaidAbsence} s");
+        // An answer older than the time kept is no time away: nothing is paid and no cooldown runs backwards.
+        PayTimeAway(seconds <= 0 ? 0 : capped ? LongestPaidAbsence : (int)Math.Truncate(seconds), capped);
         // A second reward started before the ticker's next save must not pay the same time again; a newer save
         // of the ticker that came back first is kept.
         if (ticket < run.LastSaveTaken) yield break;
         run.LastSaveTaken = ticket;
-        GameControl.SetSaveData("rb_serverTime", ServerTimeText(now));
+        GameControl.SetSaveData("rb_serverTime", ServerTimeText(damaged ? now : Keep(run, now)));
     }
 
-    /// <summary>Moves both cooldowns on by the time away and pays it, or says it was too short.</summary>
-    public static void PayTimeAway(int secs)
+    /// <summary>Moves both cooldowns on by the time away and pays it, or says it was too short; <paramref name="capped"/> says the absence was longer than paid.</summary>
+    public static void PayTimeAway(int secs, bool capped = false)
     {
         GameControl.SetSaveData("rb_dailyRewardTime", SaturatingInt((long)GameControl.GetSaveData<int>("rb_dailyRewardTime") - secs));
         if (secs <= ShortestPaidAbsence)
@@ -141,13 +189,16 @@ public static partial class ComFunc
             MessageBoxV2.AddMessage(TooShortToast, 3f);
             return;
         }
-        GetReward(secs);
+        GetReward(secs, capped);
         var video = (long)GameControl.GetSaveData<int>("rb_videoTime") - secs;
         GameControl.SetSaveData("rb_videoTime", video > VideoTimeAfterAbsence ? (int)video : VideoTimeAfterAbsence);
     }
 
     /// <summary>Opens the offline-reward dialog and pays <paramref name="secend"/> seconds away in it.</summary>
-    public static void GetReward(int secend)
+    public static void GetReward(int secend) => GetReward(secend, capped: false);
+
+    /// <summary>As <see cref="GetReward(int)"/>; <paramref name="capped"/> makes the dialog say that a longer absence was paid as <paramref name="secend"/>.</summary>
+    public static void GetReward(int secend, bool capped)
     {
         SaveBackups.Take(BackupReason.OfflineReward);
         PlayStatsCounter.BeforeOfflineReward();
@@ -156,6 +207,7 @@ public static partial class ComFunc
         if (dialog != null)
         {
             dialog.UIInit(secend);
+            dialog.ShowCapped(capped);
             return;
         }
         // Whatever was spent or counted for this reward is already gone: pay it even if it cannot be shown.

@@ -20,7 +20,7 @@ public static class GameBoot
         IPreferenceStore store;
         try
         {
-            store = SqlitePreferenceStore.Open(DataFolder.SavePath(folder));
+            store = SqlitePreferenceStore.Open(DataFolder.SavePath(folder), GameControl.DamageIn);
         }
         catch
         {
@@ -102,6 +102,10 @@ public static class GameBoot
 
     public const string RestoreOption = "--restore";
 
+    /// <summary>Why a start with --restore but no file stops, in the player's words first.</summary>
+    public static readonly string NoRestoreFileText = SaveBackups.RestoreRefusedPrefix + RestoreOption + " 后面没有写要恢复的备份文件，存档未改变。"
+        + RestoreOption + " must be followed by a backup file.";
+
     /// <summary>The backup file that --restore FILE (or --restore=FILE) names, or null.</summary>
     /// <exception cref="SaveStorageException">--restore lacks its file.</exception>
     public static string? RestorePath(IReadOnlyList<string> args)
@@ -112,12 +116,13 @@ public static class GameBoot
             if (args[i] == RestoreOption)
             {
                 if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new SaveStorageException(RestoreOption + " must be followed by a backup file.");
+                    throw new SaveStorageException(NoRestoreFileText);
                 path = args[++i];
             }
             else if (args[i].StartsWith(RestoreOption + "=", StringComparison.Ordinal))
             {
                 path = args[i][(RestoreOption.Length + 1)..];
+                if (string.IsNullOrWhiteSpace(path)) throw new SaveStorageException(NoRestoreFileText);
             }
         }
         return path;
@@ -131,8 +136,9 @@ public static class GameBoot
     private static void RestoreAtStart(Engine engine, string given, string folder)
     {
         var path = Path.GetFullPath(given);
-        var inBackups = Path.Combine(folder, SaveBackups.FolderName, given);
-        if (!File.Exists(path) && File.Exists(inBackups)) path = Path.GetFullPath(inBackups);
+        // A bare name is a backup's, or a copy kept beside the save.
+        foreach (var beside in new[] { Path.Combine(folder, SaveBackups.FolderName, given), Path.Combine(folder, given) })
+            if (!File.Exists(path) && File.Exists(beside)) path = Path.GetFullPath(beside);
         try
         {
             var record = SaveBackups.ReadBackup(path, engine.App.Version, out var problem);

@@ -20,6 +20,8 @@ public sealed class OfflineReward : Component, IPointerEnterHandler, IPointerExi
     public GameObject? ZhiLiObj;
     /// <summary>How long the player was away.</summary>
     public GameObject? TimeObj;
+    /// <summary>Shown only when the absence was longer than is paid.</summary>
+    public GameObject? CappedObj;
 
     public bool mouseIn;
     public Image? image;
@@ -36,6 +38,13 @@ public sealed class OfflineReward : Component, IPointerEnterHandler, IPointerExi
         Show(MinJieObj, gains.MinJie);
         Show(ZhiLiObj, gains.ZhiLi);
         TimeObj.SetText(AwayText(secend));
+    }
+
+    /// <summary>Shows or hides the line saying that a longer absence was paid only up to the cap.</summary>
+    public void ShowCapped(bool capped)
+    {
+        CappedObj?.SetActive(capped);
+        if (capped) CappedObj.SetText(ComFunc.CappedAbsenceText);
     }
 
     private static void Show(GameObject? line, BigInteger amount)

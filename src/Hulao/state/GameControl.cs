@@ -99,15 +99,25 @@ public static class GameControl
     /// <summary>The five produced resources, in workshop order.</summary>
     public static readonly string[] WorkshopResources = { "shuZhi", "nengLiang", "liLiang", "minJie", "zhiLi" };
 
-    /// <summary>The full read: every stored field that is read back; an unreadable entry keeps its default and is logged.</summary>
+    /// <summary>
+    /// The full read: every stored field that is read back. An unreadable entry keeps its default and one outside
+    /// its range is read as the range says, each logged and written back as read, so that the save, and every
+    /// backup and code made of it from now on, holds only values the game can take.
+    /// </summary>
     public static void ReadGameData()
     {
+        var mendedAny = false;
         foreach (var f in Record.Fields)
         {
             if (f.NeverRead || !Store.HasKey(f.Name)) continue;
-            if (!f.TryReadFrom(Store))
+            var read = f.TryReadFrom(Store, out var mended);
+            if (!read)
                 Log.Warning($"The saved value of '{f.Name}' cannot be read as {f.ValueType.Name}; it keeps {f.ValueText}.");
+            if (read && !mended) continue;
+            f.WriteTo(Store);
+            mendedAny = true;
         }
+        if (mendedAny) Preferences.Flush();
     }
 
     /// <summary>Brings the record up at the start of the game scene (false), or carries out a reborn (true).</summary>
@@ -136,6 +146,25 @@ public static class GameControl
         Global.isReborning = true;
         // The reloaded scene's start-up reads the record just saved and lifts the write guard.
         Engine.TryCurrent?.LoadScene("Main");
+    }
+
+    /// <summary>
+    /// Why the entries of a save file are damaged, or null when they are not: a save that holds a game lacks a
+    /// field that its version always writes (its marker, or any value of its record). A save without a version
+    /// stamp, or of a version older than the record's layout, is the version gate's to keep; fields newer than the
+    /// save's version are not asked for and take their defaults.
+    /// </summary>
+    public static string? DamageIn(IPreferenceStore store)
+    {
+        if (!store.TryGetString("rb_version", out var stamp) || !HoldsSavedValues(store)) return null;
+        var layout = float.MaxValue;
+        if (float.TryParse(stamp, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var version))
+        {
+            if (version < Record.FirstLayout) return null;
+            layout = version;
+        }
+        var missing = Record.FirstMissing(store.HasKey, layout);
+        return missing == null ? null : $"it lacks '{missing.Name}', which a save of version {stamp} always holds";
     }
 
     /// <summary>The label of the copy kept of a save that lacks its marker, before a new game replaces it.</summary>

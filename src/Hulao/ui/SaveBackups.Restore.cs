@@ -11,6 +11,8 @@ public static partial class SaveBackups
     /// </summary>
     public static StagedRecord? ReadBackup(string path, string appVersion, out string problem)
     {
+        // A copy kept before a new game is restored as one, brought to this version.
+        if (KeptCopies.Describe(path) is { } kept) return KeptCopies.Read(kept, appVersion, out problem);
         SaveFileContents contents;
         try
         {
@@ -29,14 +31,20 @@ public static partial class SaveBackups
             return record;
         }
         Log.Warning($"backups: {path} cannot be restored ({fault})");
-        problem = fault!.Kind switch
-        {
-            RecordProblemKind.NewerVersion => "备份来自更新版本的游戏",
-            RecordProblemKind.OlderVersion => "备份来自不兼容的旧版本",
-            _ => "备份文件已损坏",
-        };
+        problem = ProblemText(fault!);
         return null;
     }
+
+    /// <summary>Why a backup cannot be restored, in the player's words: the field at fault is named.</summary>
+    public static string ProblemText(RecordProblem fault) => fault.Kind switch
+    {
+        RecordProblemKind.NewerVersion => "备份来自更新版本的游戏",
+        RecordProblemKind.OlderVersion => "备份来自不兼容的旧版本",
+        RecordProblemKind.OutOfRange => "备份中「" + fault.Field + "」的值超出范围",
+        RecordProblemKind.NotASave => "备份中缺少「" + fault.Field + "」，不是完整的存档",
+        RecordProblemKind.WrongType => "备份中「" + fault.Field + "」的值类型不符",
+        _ => "备份文件已损坏",
+    };
 
     /// <summary>
     /// Asks, then puts the backup at <paramref name="path"/> in place of the running game (which is backed up
@@ -50,12 +58,28 @@ public static partial class SaveBackups
             ToastLines.Show(RestoreRefusedPrefix + problem + "，存档未改变");
             return;
         }
-        var when = Describe(path) is { } file ? file.TakenText + "（" + LabelOf(file.Reason) + "）" : Path.GetFileName(path);
-        var body = "用 " + when + " 的备份替换当前进度？\n\n" + string.Join("\n", record.SummaryLines) + "\n\n当前进度会先自动备份。";
+        var what = Describe(path) is { } file ? file.TakenText + "（" + LabelOf(file.Reason) + "） 的备份"
+            : KeptCopies.Describe(path) is { } kept ? kept.KeptText + " 保留的" + KeptCopies.LabelText(kept.Label)
+            : Path.GetFileName(path) + " 的备份";
+        var body = "用 " + what + "替换当前进度？\n\n" + string.Join("\n", record.SummaryLines) + "\n\n当前进度会先自动备份。";
         ReplaceConfirm.Open("恢复存档", body, "确认恢复", () => SaveSwap.Replace(record, BackupReason.Restore, RestoredToast(path), RestoreRefusedPrefix));
     }
 
-    /// <summary>"已恢复 2025-01-31 23:59:59 的备份".</summary>
+    /// <summary>The newest backup that can be restored, with its record; null when none can.</summary>
+    public static (BackupFile File, StagedRecord Record)? NewestRestorable(string appVersion)
+    {
+        foreach (var backup in List())
+            if (ReadBackup(backup.Path, appVersion, out _) is { } record) return (backup, record);
+        return null;
+    }
+
+    /// <summary>Puts an already read backup in place of the running game at once (backing it up first), as its one button asks.</summary>
+    public static bool RestoreNow(string path, StagedRecord record)
+        => SaveSwap.Replace(record, BackupReason.Restore, RestoredToast(path), RestoreRefusedPrefix);
+
+    /// <summary>"已恢复 2025-01-31 23:59:59 的备份", or for a copy kept before a new game "已恢复 2025-01-31 23:59:59 保留的旧存档".</summary>
     public static string RestoredToast(string path)
-        => "已恢复 " + (Describe(path)?.TakenText ?? Path.GetFileName(path)) + " 的备份";
+        => KeptCopies.Describe(path) is { } kept
+            ? "已恢复 " + kept.KeptText + " 保留的旧存档"
+            : "已恢复 " + (Describe(path)?.TakenText ?? Path.GetFileName(path)) + " 的备份";
 }

@@ -1,30 +1,38 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Hulao.UI;
 
 /// <summary>Why a backup was taken; its name is part of the file's name.</summary>
 public enum BackupReason { OfflineReward, Reborn, Import, Restore, Hourly }
 
-/// <summary>One backup file: where it is, when it was taken and why.</summary>
-public sealed record BackupFile(string Path, DateTime Taken, BackupReason Reason, int Counter)
+/// <summary>
+/// One backup file: where it is, when its name says it was taken and why, its place in the order of backups (the
+/// serial in its own header; 0 for one taken before serials were kept) and the file's own time.
+/// </summary>
+public sealed record BackupFile(string Path, DateTime Taken, BackupReason Reason, int Counter, int Serial = 0, DateTime FileTime = default)
 {
     /// <summary>"2025-01-31 23:59:59", as the list shows it.</summary>
     public string TakenText => Taken.ToString("yyyy'-'MM'-'dd' 'HH':'mm':'ss", CultureInfo.InvariantCulture);
+
+    /// <summary>Taken before the running game was replaced or reborn, and kept apart from the routine ones.</summary>
+    public bool BeforeReplacing => SaveBackups.IsBeforeReplacing(Reason);
 }
 
 /// <summary>
 /// Copies of the save in backups/ of the data folder, taken before the game replaces or pays out much at once (an
-/// offline reward, a reborn, an import, a restore) and after each hour of play: save-20250131-235959-reborn.db,
-/// the newest <see cref="Kept"/> kept. The store writes each copy off the frame thread; what a copy holds is the
+/// offline reward, a reborn, an import, a restore) and after each hour of play: save-20250131-235959-reborn.db.
+/// Each copy carries a serial in its own header that orders the copies by when they were taken, since the clock
+/// that names them can be set anywhere; the newest <see cref="Kept"/> of the routine ones (hourly, before an offline
+/// reward) and the newest <see cref="Kept"/> of those taken before the game was replaced (a reborn, an import, a
+/// restore) are kept, so that a run of hourly copies never pushes out the one that undoes a restore. The store writes each copy off the frame thread; what a copy holds is the
 /// save as the frame before the request committed it. A copy that fails is reported at the next frame (toast and
 /// log) and the game goes on; without a data folder (headless runs) no copies are taken.
 /// </summary>
 public static partial class SaveBackups
 {
     public const string FolderName = "backups";
-    /// <summary>Backups kept; the oldest go when a new one is in place.</summary>
+    /// <summary>Backups kept of each kind (routine, before a replacement); the oldest go when a new one is in place.</summary>
     public const int Kept = 20;
     /// <summary>Seconds of play after which a backup is taken when nothing else took one.</summary>
     public const float PlaySecondsBetweenBackups = 3600f;
@@ -44,9 +52,14 @@ public static partial class SaveBackups
     // Names given to copies still being written: the file appears only when a copy is whole, so a second backup
     // in the same second would otherwise take the same name.
     private static readonly HashSet<string> Reserved = new(StringComparer.Ordinal);
+    // The serials given to copies still being written, for the same reason.
+    private static readonly HashSet<int> ReservedSerials = new();
 
     /// <summary>The backups folder in use, or null when backups are off.</summary>
     public static string? Folder { get; private set; }
+
+    /// <summary>The data folder the backups folder is in, where the save and its kept copies are; null when backups are off.</summary>
+    public static string? DataFolder => Folder == null ? null : Path.GetDirectoryName(Folder);
 
     /// <summary>Seconds of play since the last backup of this run; the hourly backup is due at <see cref="PlaySecondsBetweenBackups"/>.</summary>
     public static float PlaySecondsSinceLast { get; internal set; }
@@ -102,13 +115,16 @@ public static partial class SaveBackups
     {
         PlaySecondsSinceLast = 0;
         string path;
+        int serial;
         try
         {
             Directory.CreateDirectory(folder);
             lock (Gate)
             {
                 path = NextPath(folder, DateTime.Now, reason);
+                serial = NextSerial(folder);
                 Reserved.Add(path);
+                ReservedSerials.Add(serial);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -119,10 +135,16 @@ public static partial class SaveBackups
         IPreferenceStore store = Preferences.Store;
         try
         {
-            return store.BackUpTo(path);
+            var copy = store.BackUpTo(path, serial);
+            return copy.ContinueWith(t =>
+            {
+                lock (Gate) ReservedSerials.Remove(serial);
+                return t.Result;
+            }, TaskScheduler.Default);
         }
         catch (Exception e)
         {
+            lock (Gate) ReservedSerials.Remove(serial);
             // Stores report their own failures; one that throws must still not stop the game.
             return Task.FromResult(new BackupOutcome(path, SaveFailure.DiskError, e.Message));
         }
@@ -133,8 +155,9 @@ public static partial class SaveBackups
         lock (Gate) Reserved.Remove(outcome.Path);
         if (outcome.Succeeded)
         {
-            Log.Info("backup saved: " + outcome.Path);
-            Rotate();
+            // Said only once the rotation is done: the log never claims a backup that the rotation then removed.
+            var removed = Rotate(outcome.Path);
+            Log.Info("backup saved: " + outcome.Path + (removed > 0 ? $" ({removed} older removed)" : ""));
         }
         else
         {
@@ -164,90 +187,4 @@ public static partial class SaveBackups
         SaveFailure.NotWritable => "备份文件夹无法写入",
         _ => "磁盘读写出错",
     };
-
-    // ---- names and rotation -----------------------------------------------------------------
-
-    [GeneratedRegex(@"^save-(\d{8})-(\d{6})-([a-z]+)(?:-(\d+))?\.db$", RegexOptions.CultureInvariant)]
-    private static partial Regex BackupName();
-
-    private static string NameOf(BackupReason reason) => Reasons.First(r => r.Reason == reason).Name;
-
-    /// <summary>
-    /// save-20250131-235959-reborn.db in the folder; the second and later backups of the same second count on, -2,
-    /// -3 …, whatever their reasons, so that the names order them.
-    /// </summary>
-    public static string NextPath(string folder, DateTime now, BackupReason reason)
-    {
-        var stamp = now.ToString("yyyyMMdd'-'HHmmss", CultureInfo.InvariantCulture);
-        var taken = Directory.Exists(folder) ? Directory.GetFiles(folder, "save-" + stamp + "-*.db") : Array.Empty<string>();
-        var n = taken.Concat(Reserved).Select(Describe).OfType<BackupFile>()
-            .Where(b => b.Taken == DateTime.ParseExact(stamp, "yyyyMMdd'-'HHmmss", CultureInfo.InvariantCulture))
-            .Select(b => b.Counter).DefaultIfEmpty(0).Max() + 1;
-        var counter = n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture);
-        return Path.Combine(folder, "save-" + stamp + "-" + NameOf(reason) + counter + ".db");
-    }
-
-    /// <summary>The backup a file name describes, or null when the name is not one a backup takes.</summary>
-    public static BackupFile? Describe(string path)
-    {
-        var m = BackupName().Match(Path.GetFileName(path));
-        if (!m.Success) return null;
-        if (!DateTime.TryParseExact(m.Groups[1].Value + m.Groups[2].Value, "yyyyMMddHHmmss", CultureInfo.InvariantCulture,
-                DateTimeStyles.None, out var taken)) return null;
-        var reason = Reasons.Where(r => r.Name == m.Groups[3].Value).Select(r => (BackupReason?)r.Reason).FirstOrDefault();
-        if (reason == null) return null;
-        var counter = m.Groups[4].Success && int.TryParse(m.Groups[4].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 1;
-        return new BackupFile(Path.GetFullPath(path), taken, reason.Value, counter);
-    }
-
-    /// <summary>The backups in <paramref name="folder"/> (the one in use when null), newest first.</summary>
-    public static IReadOnlyList<BackupFile> List(string? folder = null)
-    {
-        folder ??= Folder;
-        if (folder == null) return Array.Empty<BackupFile>();
-        lock (Gate) return ListLocked(folder);
-    }
-
-    private static List<BackupFile> ListLocked(string folder)
-    {
-        string[] files;
-        try
-        {
-            files = Directory.Exists(folder) ? Directory.GetFiles(folder, "save-*.db") : Array.Empty<string>();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"backups: {folder} cannot be listed ({e.Message})");
-            return new List<BackupFile>();
-        }
-        return files.Select(Describe).OfType<BackupFile>()
-            .OrderByDescending(b => b.Taken).ThenByDescending(b => b.Counter).ToList();
-    }
-
-    /// <summary>Deletes all but the newest <see cref="Kept"/> backups, and the unfinished copies of a run that ended mid-copy.</summary>
-    private static void Rotate()
-    {
-        var folder = Folder;
-        if (folder == null) return;
-        lock (Gate)
-        {
-            foreach (var old in ListLocked(folder).Skip(Kept)) Delete(old.Path);
-            try
-            {
-                // A copy still being written is at most seconds old; older temporary files were left by a run that ended.
-                foreach (var leftover in Directory.GetFiles(folder, ".save-*.tmp*"))
-                    if (File.GetLastWriteTimeUtc(leftover) < DateTime.UtcNow.AddMinutes(-10)) Delete(leftover);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-    }
-
-    private static void Delete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"backups: {path} cannot be deleted ({e.Message})");
-        }
-    }
 }

@@ -10,7 +10,9 @@ namespace Hulao.UI;
 /// <summary>Why an import code is refused; each has its own toast.</summary>
 public enum CodeRefusal
 {
-    Empty, TooLarge, NotACode, CutOff, Damaged, NewerVersion, OlderVersion, NotASave, WrongType, OutOfRange, UnknownField,
+    Empty, TooLarge, NotACode, CutOff, Damaged, NotARecord, NewerVersion, OlderVersion, NotASave, WrongType, OutOfRange, UnknownField,
+    /// <summary>The file that was to hold the code cannot be read.</summary>
+    Unreadable,
 }
 
 /// <summary>What reading an import code gave: the record it holds, or why it is refused (and in which field).</summary>
@@ -105,6 +107,7 @@ public static class SaveCode
         var signed = code[..dot];
         if (check != Check(signed)) return CodeReading.Refused(CodeRefusal.Damaged, "its check does not agree with its content");
 
+        // From here the check agrees: the code is whole as it was made, and what is wrong is what it was made of.
         byte[] packed;
         try
         {
@@ -112,9 +115,9 @@ public static class SaveCode
         }
         catch (FormatException)
         {
-            return CodeReading.Refused(CodeRefusal.Damaged, "its content is not base64");
+            return CodeReading.Refused(CodeRefusal.NotARecord, "its content is not base64");
         }
-        if (Inflate(packed) is not { } json) return CodeReading.Refused(CodeRefusal.Damaged, "its content does not decompress");
+        if (Inflate(packed) is not { } json) return CodeReading.Refused(CodeRefusal.NotARecord, "its content does not decompress to a record's size");
         return ReadRecord(json, appVersion);
     }
 
@@ -158,13 +161,13 @@ public static class SaveCode
         }
         catch (JsonException e)
         {
-            return CodeReading.Refused(CodeRefusal.Damaged, "its content is not JSON: " + e.Message);
+            return CodeReading.Refused(CodeRefusal.NotARecord, "its content is not JSON: " + e.Message);
         }
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object
                 || !document.RootElement.TryGetProperty("fields", out var fields) || fields.ValueKind != JsonValueKind.Object)
-                return CodeReading.Refused(CodeRefusal.Damaged, "its content holds no record");
+                return CodeReading.Refused(CodeRefusal.NotARecord, "its content holds no record");
             var entries = new MemoryPreferenceStore();
             foreach (var p in fields.EnumerateObject())
             {

@@ -1,8 +1,9 @@
 namespace Hulao.UI;
 
 /// <summary>
-/// Beside the game and across scene loads: takes the hourly backup after each hour of play, and tells the player
-/// of a background backup that failed (the log has already said why) on the frame after it ended.
+/// Beside the game and across scene loads: takes the hourly backup after each hour of play, tells the player of a
+/// background backup that failed (the log has already said why) on the frame after it ended, and offers an import
+/// once its reading off the frame thread has ended.
 /// </summary>
 public sealed class SaveKeeper : Component
 {
@@ -20,6 +21,7 @@ public sealed class SaveKeeper : Component
 
     protected internal override void Update()
     {
+        SaveTransfer.DeliverFinished();
         while (SaveBackups.TryTakeFinished(out var outcome))
             if (outcome.Failure is { } failure) ToastLines.Show(SaveBackups.FailureText(failure));
 

@@ -10,6 +10,8 @@ public sealed class SaveNotice : Component
     public const string TemplateName = "SaveNotice";
     public const string KeptDialogName = "SaveKept";
     public const string KeptBodyName = "Body";
+    /// <summary>The kept-copy dialog's button that puts the newest good backup in place of a damaged save.</summary>
+    public const string KeptRestoreName = "BtnRestore";
 
     public GameObject? Banner;
     public Text? BannerText;
@@ -24,8 +26,11 @@ public sealed class SaveNotice : Component
         _ => "磁盘读写出错",
     };
 
-    /// <summary>The kept-copy dialog's text: why the old save could not go on, and where it is.</summary>
-    public static string KeptText(KeptSave kept)
+    /// <summary>
+    /// The kept-copy dialog's text: why the old save could not go on, where it is, and for a damaged one the
+    /// newest backup that can take its place (<paramref name="newestGood"/>), or that there is none.
+    /// </summary>
+    public static string KeptText(KeptSave kept, BackupFile? newestGood = null)
     {
         var why = kept.Label switch
         {
@@ -33,7 +38,11 @@ public sealed class SaveNotice : Component
             Loop.Main.OldVersionLabel => "原来的存档来自不兼容的旧版本。",
             _ => "原来的存档不完整，无法继续使用。",
         };
-        return why + "\n它没有被删除，已原样保留在：\n" + kept.CopyPath + "\n\n现在开始一局新的游戏。";
+        var text = why + "\n它没有被删除，已原样保留在：\n" + kept.CopyPath + "\n\n现在开始一局新的游戏。";
+        if (kept.Label != KeptSave.Damaged) return text + "\n设置 → 存档管理 中可以查看它。";
+        return text + (newestGood == null
+            ? "\n没有可以恢复的备份。"
+            : "\n最近的可用备份：" + newestGood.TakenText + "（" + SaveBackups.LabelOf(newestGood.Reason) + "）");
     }
 
     /// <summary>
@@ -53,9 +62,17 @@ public sealed class SaveNotice : Component
         foreach (var kept in Preferences.Store.TakeKeptCopies())
         {
             var panel = ComFunc.DialogShow(KeptDialogName);
+            // A damaged save is replaced by a new game; the newest backup that reads whole is one press away.
+            var newest = kept.Label == KeptSave.Damaged ? SaveBackups.NewestRestorable(engine.App.Version) : null;
             var body = panel?.FindChild(KeptBodyName)?.GetComponent<Text>();
-            if (body != null) body.Value = KeptText(kept);
+            if (body != null) body.Value = KeptText(kept, newest?.File);
             else Log.Error($"the kept-save dialog could not say where the old save is: {kept.CopyPath}");
+            var button = panel?.FindChild(KeptRestoreName);
+            if (button == null || newest is not { } good) continue;
+            button.SetActive(true);
+            var press = button.GetComponent<Button>();
+            press?.OnClick.Clear();
+            press?.OnClick.Add(() => SaveBackups.RestoreNow(good.File.Path, good.Record));
         }
     }
 

@@ -51,7 +51,8 @@ public static class SaveSwap
     {
         var backup = SaveBackups.TakeAndWait(before);
         if (backup is { Succeeded: false })
-            throw new SaveStorageException($"The save was not replaced: no backup of it could be written to {backup.Path} ({backup.Problem}).");
+            throw new SaveStorageException(SaveBackups.RestoreRefusedPrefix + "无法先备份当前存档（" + SaveBackups.ReasonText(backup.Failure!.Value) + "），存档未改变。"
+                + $"The save was not replaced: no backup of it could be written to {backup.Path} ({backup.Problem}).");
         Write(staged);
         Preferences.Flush();
         // The game replaced ran until its last server time, so the time away since then is still owed.

@@ -64,49 +64,137 @@ public static class SaveTransfer
 
     // ---- import -------------------------------------------------------------------------------
 
-    /// <summary>Reads a code from the clipboard and offers it.</summary>
+    /// <summary>Texts up to this long are read on the frame thread: a real code is a few kilobytes and reads in well under a millisecond.</summary>
+    public const int ReadAtOnceLength = 64 * 1024;
+
+    /// <summary>An import being read off the frame thread, and where it comes from.</summary>
+    private sealed record Pending(Task<CodeReading> Reading, string Source);
+
+    // One per run: a reading left by a run that ended is never offered to another.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, Pending> PendingByRun = new();
+
+    private static Pending? Waiting => Engine.TryCurrent is { } engine && PendingByRun.TryGetValue(engine, out var p) ? p : null;
+
+    /// <summary>Whether an import is still being read off the frame thread.</summary>
+    public static bool ImportPending => Waiting is { Reading.IsCompleted: false };
+
+    /// <summary>
+    /// Reads a code from the clipboard and offers it. The clipboard is read, and a long text decoded, off the frame
+    /// thread where the host can (<see cref="IClipboard.ReadTextAsync"/>); a text over the limit is refused by its
+    /// size before it is copied. The answer comes at a later frame (<see cref="DeliverFinished"/>) unless it is there at once.
+    /// </summary>
     public static void ImportFromClipboard()
     {
-        string? text;
+        if (ImportPending)
+        {
+            Log.Info("import: the clipboard is still being read");
+            return;
+        }
+        Task<ClipboardText> read;
         try
         {
-            text = Clipboard.Current.GetText();
+            read = Clipboard.Current.ReadTextAsync(SaveCode.MaxLength);
         }
         catch (Exception e)
         {
-            Log.Warning("import: the clipboard cannot be read: " + e.Message);
-            text = null;
+            read = Task.FromResult(ClipboardText.Unreadable(e.Message));
         }
-        Offer(SaveCode.Read(text, Engine.Current.App.Version), "the clipboard");
+        var version = Engine.Current.App.Version;
+        Deliver(read.IsCompletedSuccessfully && IsShort(read.Result)
+            ? Task.FromResult(ReadClipboard(read.Result, version))
+            : read.ContinueWith(t => ReadClipboard(t.IsCompletedSuccessfully ? t.Result : ClipboardText.Unreadable(t.Exception?.GetBaseException().Message ?? "cancelled"), version),
+                TaskScheduler.Default), "the clipboard");
     }
 
-    /// <summary>Reads a code from a file (one dropped onto the window) and offers it; a file larger than any code is not read.</summary>
+    private static bool IsShort(ClipboardText read) => read.Text == null || read.Text.Length <= ReadAtOnceLength;
+
+    private static CodeReading ReadClipboard(ClipboardText read, string version)
+    {
+        if (read.TooLargeBytes is { } bytes) return CodeReading.Refused(CodeRefusal.TooLarge, $"the clipboard holds {bytes} bytes or more");
+        if (read.Problem != null) Log.Warning("import: the clipboard cannot be read: " + read.Problem);
+        return SaveCode.Read(read.Text, version);
+    }
+
+    /// <summary>
+    /// Reads a code from a file (one dropped onto the window) and offers it; a file larger than any code is refused
+    /// by its size, unread, and a long one is read and decoded off the frame thread.
+    /// </summary>
     public static void ImportFromFile(string path)
+    {
+        if (ImportPending)
+        {
+            Log.Info("import: a code is still being read; " + path + " is not");
+            return;
+        }
+        long length;
+        try
+        {
+            length = new FileInfo(path).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Refuse(CannotRead(path, e), path);
+            return;
+        }
+        // Every byte is at most one character of a code, so a file over the limit holds a code over it.
+        if (length > SaveCode.MaxLength)
+        {
+            Refuse(CodeReading.Refused(CodeRefusal.TooLarge, $"{path} has {length} bytes"), path);
+            return;
+        }
+        var version = Engine.Current.App.Version;
+        Deliver(length <= ReadAtOnceLength ? Task.FromResult(ReadFile(path, version)) : Task.Run(() => ReadFile(path, version)), path);
+    }
+
+    private static CodeReading ReadFile(string path, string version)
     {
         string text;
         try
         {
-            var info = new FileInfo(path);
-            // Every byte is at most one character of a code, so a file over the limit holds a code over it.
-            if (info.Length > SaveCode.MaxLength)
-            {
-                Refuse(CodeReading.Refused(CodeRefusal.TooLarge, $"{path} has {info.Length} bytes"), path);
-                return;
-            }
             text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
         }
         catch (DecoderFallbackException)
         {
-            Refuse(CodeReading.Refused(CodeRefusal.NotACode, $"{path} is not text"), path);
-            return;
+            return CodeReading.Refused(CodeRefusal.NotACode, $"{path} is not text");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"import: {path} cannot be read ({e.Message})");
-            ToastLines.Show(RefusedPrefix + "无法读取文件 " + Path.GetFileName(path));
+            return CannotRead(path, e);
+        }
+        return SaveCode.Read(text, version);
+    }
+
+    private static CodeReading CannotRead(string path, Exception e)
+        => CodeReading.Refused(CodeRefusal.Unreadable, e.Message, Path.GetFileName(path));
+
+    /// <summary>Offers a reading now when it is done, or keeps it for the frame at which it is.</summary>
+    private static void Deliver(Task<CodeReading> reading, string source)
+    {
+        if (reading.IsCompleted)
+        {
+            Finish(reading, source);
             return;
         }
-        Offer(SaveCode.Read(text, Engine.Current.App.Version), path);
+        if (Engine.TryCurrent is { } engine) PendingByRun.AddOrUpdate(engine, new Pending(reading, source));
+    }
+
+    /// <summary>Called once a frame on the frame thread: offers an import whose reading off the frame thread has ended.</summary>
+    public static void DeliverFinished()
+    {
+        if (Waiting is not { } pending || !pending.Reading.IsCompleted) return;
+        PendingByRun.Remove(Engine.Current);
+        Finish(pending.Reading, pending.Source);
+    }
+
+    private static void Finish(Task<CodeReading> reading, string source)
+    {
+        if (!reading.IsCompletedSuccessfully)
+        {
+            Log.Error($"import: reading the code from {source} failed: {reading.Exception?.GetBaseException().Message}");
+            Refuse(CodeReading.Refused(CodeRefusal.Unreadable, "the reading failed", Path.GetFileName(source)), source);
+            return;
+        }
+        Offer(reading.Result, source);
     }
 
     /// <summary>A refusal's toast, or the dialog that asks to put the code's record in place of the running game.</summary>
@@ -136,12 +224,14 @@ public static class SaveTransfer
         CodeRefusal.NotACode => "这不是虎牢关的存档码",
         CodeRefusal.CutOff => "存档码不完整，可能没有复制全",
         CodeRefusal.Damaged => "存档码已损坏，校验不符",
+        CodeRefusal.NotARecord => "存档码校验无误，但其中的内容不是存档记录",
         CodeRefusal.NewerVersion => "存档码来自更新版本的游戏",
         CodeRefusal.OlderVersion => "存档码来自不兼容的旧版本",
         CodeRefusal.NotASave => "存档码中缺少「" + reading.Field + "」，不是完整的存档",
         CodeRefusal.WrongType => "存档码中「" + reading.Field + "」" + ExpectedText(reading.Field),
         CodeRefusal.OutOfRange => "存档码中「" + reading.Field + "」的值超出范围",
         CodeRefusal.UnknownField => "存档码中有本游戏没有的项「" + Shorten(reading.Field) + "」",
+        CodeRefusal.Unreadable => "无法读取文件 " + reading.Field,
         _ => "存档码无法读取",
     };
 

@@ -92,14 +92,23 @@ public sealed class StagedRecord
         foreach (var marker in new[] { "rb_version", "rb_rebornTimes" })
             if (!entries.HasKey(marker)) return new RecordProblem(RecordProblemKind.NotASave, marker, "missing");
         var version = entries.GetString("rb_version");
+        // A stamp that is no number says nothing of its layout: the whole current record is asked for.
+        var layout = fields.FirstLayout;
         if (float.TryParse(version, NumberStyles.Float, CultureInfo.InvariantCulture, out var written))
         {
             if (float.TryParse(appVersion, NumberStyles.Float, CultureInfo.InvariantCulture, out var running) && written > running)
                 return new RecordProblem(RecordProblemKind.NewerVersion, "rb_version", $"{version} is newer than {appVersion}");
             if (written < Loop.Main.OldestCompatibleVersion)
                 return new RecordProblem(RecordProblemKind.OlderVersion, "rb_version", $"{version} is older than {Loop.Main.OldestCompatibleVersion.ToString(CultureInfo.InvariantCulture)}");
+            layout = written;
         }
-        return null;
+        else
+        {
+            layout = float.MaxValue;
+        }
+        // Every version writes its whole record: a record that lacks one of its fields was cut short or damaged.
+        var missing = fields.FirstMissing(entries.HasKey, layout);
+        return missing == null ? null : new RecordProblem(RecordProblemKind.NotASave, missing.Name, $"missing, though version {version} always writes it");
     }
 
     /// <summary>Whether the stored entry of <paramref name="field"/> is one the full read takes, and if not, why.</summary>
@@ -109,20 +118,28 @@ public sealed class StagedRecord
         var kind = entries.KindOf(name);
         RecordProblem Wrong(string what) => new(RecordProblemKind.WrongType, name, what);
         RecordProblem Range(string what) => new(RecordProblemKind.OutOfRange, name, what);
+        RecordProblem? Ranged(object stored)
+            => field.InRange(stored) ? null : Range($"{Shorten(stored)} is outside {field.Range}");
         switch (field.Kind)
         {
             case FieldKind.Int or FieldKind.ProtectedInt:
-                return kind == PreferenceKind.Int ? null : Wrong("not a whole number");
+                return kind == PreferenceKind.Int ? Ranged(entries.GetInt(name)) : Wrong("not a whole number");
             case FieldKind.Float:
                 if (kind != PreferenceKind.Float) return Wrong("not a number");
-                return float.IsFinite(entries.GetFloat(name)) ? null : Range("not a finite number");
+                return float.IsFinite(entries.GetFloat(name)) ? Ranged(entries.GetFloat(name)) : Range("not a finite number");
             case FieldKind.Text:
-                return kind == PreferenceKind.Text ? null : Wrong("not a text");
+                return kind == PreferenceKind.Text ? Ranged(entries.GetString(name)) : Wrong("not a text");
             default:
                 if (kind != PreferenceKind.Text) return Wrong("not a whole number written as text");
                 var text = entries.GetString(name);
                 if (text.Length - (text.StartsWith('-') ? 1 : 0) > RecordTable.MaxStoredDigits) return Range($"{text.Length} digits");
-                return BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? null : Wrong("not a whole number");
+                return BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? Ranged(text) : Wrong("not a whole number");
         }
+    }
+
+    private static string Shorten(object value)
+    {
+        var text = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+        return text.Length > 40 ? text[..40] + $"… ({text.Length} characters)" : text;
     }
 }

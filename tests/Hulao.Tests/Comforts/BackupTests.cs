@@ -82,6 +82,77 @@ public class BackupTests : IDisposable
         Assert.Equal((byte)1, header[18]);
     }
 
+    /// <summary>Copies of the running save named as backups of <paramref name="stamp"/>, without a serial, as older versions wrote them.</summary>
+    private void PlaceOldStyleBackups(int count, string stamp, string reason, DateTime fileTime)
+    {
+        Directory.CreateDirectory(_kept.BackupFolder);
+        var model = Path.Combine(_kept.DataFolder, "model.db");
+        Assert.True(_kept.Store.BackUpTo(model).Result.Succeeded);
+        for (int i = 0; i < count; i++)
+        {
+            var path = Path.Combine(_kept.BackupFolder, $"save-{stamp}-{reason}{(i == 0 ? "" : "-" + (i + 1))}.db");
+            File.Copy(model, path);
+            File.SetLastWriteTimeUtc(path, fileTime.AddSeconds(i));
+        }
+        File.Delete(model);
+    }
+
+    [Fact]
+    public void ABackupTakenUnderTwentyFutureDatedNamesIsKeptAndListedFirst()
+    {
+        // A clock once set to 2037 named twenty backups; the clock is right again now.
+        PlaceOldStyleBackups(20, "20370101-120000", "hourly", DateTime.UtcNow.AddDays(-3));
+        GameControl.SetSaveData("gold", new BigInteger(555));
+        _kept.Game.Host.Frame();
+
+        Assert.True(SaveBackups.TakeAndWait(BackupReason.Restore)!.Succeeded);
+        for (int i = 0; i < 3; i++)
+        {
+            GameControl.SetSaveData("gold", new BigInteger(600 + i));
+            _kept.Game.Host.Frame();
+            SaveBackups.Take(BackupReason.Hourly);
+            _kept.SettleBackups();
+        }
+
+        var list = SaveBackups.List();
+        // Newest first by when they were taken, not by their names: the three hourly ones, then the restore's.
+        Assert.Equal(new[] { 602, 601, 600, 555 }.Select(g => new BigInteger(g)), list.Take(4).Select(b => GoldIn(b.Path)));
+        Assert.Equal(BackupReason.Restore, list[3].Reason);
+        // The routine kind keeps twenty: the three new ones and the seventeen newest of the old ones by their file times.
+        Assert.Equal(SaveBackups.Kept, list.Count(b => !b.BeforeReplacing));
+        Assert.All(list.Skip(4), b => Assert.StartsWith("save-20370101-120000-hourly", Path.GetFileName(b.Path)));
+        Assert.DoesNotContain(list, b => Path.GetFileName(b.Path) is "save-20370101-120000-hourly.db" or "save-20370101-120000-hourly-2.db" or "save-20370101-120000-hourly-3.db");
+        // The log names only backups that are still there.
+        foreach (var line in Log.RecentLines.Where(l => l.Contains("backup saved: ", StringComparison.Ordinal)))
+            Assert.True(File.Exists(line[(line.IndexOf("backup saved: ", StringComparison.Ordinal) + 14)..].Split(' ')[0]), line);
+    }
+
+    [Fact]
+    public void ARunOfHourlyBackupsNeverPushesOutTheOnesTakenBeforeAReplacement()
+    {
+        GameControl.SetSaveData("gold", new BigInteger(1));
+        _kept.Game.Host.Frame();
+        Assert.True(SaveBackups.TakeAndWait(BackupReason.Import)!.Succeeded);
+        Reborn.Carry();
+        _kept.Game.Host.Frames(3);
+        _kept.SettleBackups();
+        for (int i = 0; i < 30; i++)
+        {
+            SaveBackups.Take(BackupReason.Hourly);
+            _kept.Game.Host.Frame();
+        }
+        _kept.SettleBackups();
+
+        var list = SaveBackups.List();
+        Assert.Equal(SaveBackups.Kept, list.Count(b => b.Reason == BackupReason.Hourly));
+        Assert.Equal(new[] { BackupReason.Reborn, BackupReason.Import }, list.Where(b => b.BeforeReplacing).Select(b => b.Reason));
+        Assert.Equal(1, GoldIn(list.Single(b => b.Reason == BackupReason.Import).Path));
+        // Serials order every copy, one apart, whatever the same second gave their names.
+        var serials = list.Select(b => b.Serial).ToArray();
+        Assert.Equal(serials.OrderDescending(), serials);
+        Assert.Equal(32, serials[0]);
+    }
+
     public static TheoryData<string, string, string> Refusals => new()
     {
         { "a full disk", "full", "自动备份失败：磁盘空间不足，游戏继续" },

@@ -114,10 +114,17 @@ public class RestoreTests : IDisposable
         { "overwritten in the middle", path => Scribble(path, 3000), "备份文件已损坏" },
         { "a text file with the name", path => File.WriteAllText(path, "just some text"), "备份文件已损坏" },
         { "another program's database", path => { File.Delete(path); SaveFileDump.Execute(path, "CREATE TABLE t(x)"); }, "备份文件已损坏" },
-        { "text in a number field", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = 'many' WHERE key = 'bossId'"), "备份文件已损坏" },
-        { "without the saved-game marker", path => SaveFileDump.Execute(path, "DELETE FROM prefs WHERE key = 'rb_rebornTimes'"), "备份文件已损坏" },
+        { "text in a number field", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = 'many' WHERE key = 'bossId'"), "备份中「bossId」的值类型不符" },
+        { "without the saved-game marker", path => SaveFileDump.Execute(path, "DELETE FROM prefs WHERE key = 'rb_rebornTimes'"), "备份中缺少「rb_rebornTimes」，不是完整的存档" },
         { "from a newer version", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = '9.9' WHERE key = 'rb_version'"), "备份来自更新版本的游戏" },
         { "gone since it was listed", File.Delete, "找不到备份文件" },
+        { "a level below 0", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = -5 WHERE key = 'hero1020_lv'"), "备份中「hero1020_lv」的值超出范围" },
+        { "mango below 0", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = -100 WHERE key = 'rb_mangGuo'"), "备份中「rb_mangGuo」的值超出范围" },
+        { "gold below 0", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = '-5000' WHERE key = 'gold'"), "备份中「gold」的值超出范围" },
+        { "a boss the ladder does not have", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = 9999 WHERE key = 'bossId'"), "备份中「bossId」的值超出范围" },
+        { "a 3 MB test text", path => SaveFileDump.Execute(path, "UPDATE prefs SET value = printf('%.*c', 3145728, 'x') WHERE key = 'stringTest'"), "备份中「stringTest」的值超出范围" },
+        { "a record of three fields", path => SaveFileDump.Execute(path, "DELETE FROM prefs WHERE key NOT IN ('rb_version', 'rb_rebornTimes', 'gold')"), "备份中缺少「newData」，不是完整的存档" },
+        { "a key damaged inside its row", path => SaveFileDump.DamageKey(path, "gold", "gxld"), "备份文件已损坏" },
     };
 
     private static void Scribble(string path, int at)
@@ -248,6 +255,55 @@ public class CommandLineRestoreTests : IDisposable
         }
         // Read, never opened as a save: nothing was written beside it.
         Assert.Equal(new[] { DataFolder.SaveFileName }, Directory.GetFiles(other.Path).Select(Path.GetFileName).Where(n => !n!.EndsWith("-lock", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("--restore=")]
+    [InlineData("--restore=  ")]
+    [InlineData("--restore")]
+    [InlineData("--restore", "--debug")]
+    public void ARestoreWithoutItsFileStopsTheStartWithTheReasonInChinese(params string[] given)
+    {
+        var e = Assert.Throws<SaveStorageException>(() => GameBoot.RestorePath(given));
+
+        Assert.StartsWith("恢复失败：--restore 后面没有写要恢复的备份文件，存档未改变。", e.Message);
+    }
+
+    [Fact]
+    public void ARestoreThatCannotBackTheSaveUpFirstStopsTheStartWithTheReasonInChinese()
+    {
+        using var other = new TempFolder();
+        var elsewhere = other.File(DataFolder.SaveFileName);
+        DiskGame.SaveAGame(elsewhere, new BigInteger(4242));
+        DiskGame.SaveAGame(Save, new BigInteger(9999));
+        File.WriteAllText(Path.Combine(_folder.Path, SaveBackups.FolderName), "a file where the folder goes");
+
+        var e = Assert.Throws<SaveStorageException>(() => Boot(elsewhere));
+
+        Assert.StartsWith("恢复失败：无法先备份当前存档（备份文件夹无法写入），存档未改变。", e.Message);
+        using var store = SqlitePreferenceStore.Open(Save);
+        Assert.Equal("9999", store.GetString("gold"));
+    }
+
+    [Fact]
+    public void ACopyKeptBeforeANewGameRestoresByItsBareName()
+    {
+        PrepareBackup();
+        var kept = _folder.File("save.unmarked-20250102-080000.db");
+        KeptCopyTests.WriteKeptCopy(kept, "1.4", marker: false, gold: 31337);
+        var engine = Boot(Path.GetFileName(kept));
+        try
+        {
+            engine.LoadScene(GameContent.GameScene);
+            new HeadlessHost(engine).Frames(2);
+            Assert.Equal(new BigInteger(31337), Global.SaveData.gold);
+            Assert.Contains("已恢复 2025-01-02 08:00:00 保留的旧存档", KeptGame.Toasts());
+            Assert.Null(GameControl.DamageIn(Preferences.Store));
+        }
+        finally
+        {
+            GameBoot.Shutdown();
+        }
     }
 
     [Fact]

@@ -74,8 +74,9 @@ public class SaveCodeTests : IDisposable
         { "only the start of the header", () => "HULAO-SA", "存档码不完整，可能没有复制全" },
         { "10 MB of text", () => new string('A', SaveCode.MaxLength + 1), "内容过大（超过10MB），不是虎牢关的存档码" },
         { "10 MB behind a good header", () => SaveCode.Header + "1:" + new string('A', SaveCode.MaxLength), "内容过大（超过10MB），不是虎牢关的存档码" },
-        { "a few bytes that unpack to megabytes", () => Forge("{\"fields\":{" + new string(' ', 6 << 20) + "}}"), "存档码已损坏，校验不符" },
-        { "a record that is not an object", () => Forge("[1,2,3]"), "存档码已损坏，校验不符" },
+        { "a few bytes that unpack to megabytes", () => Forge("{\"fields\":{" + new string(' ', 6 << 20) + "}}"), "存档码校验无误，但其中的内容不是存档记录" },
+        { "a record that is not an object", () => Forge("[1,2,3]"), "存档码校验无误，但其中的内容不是存档记录" },
+        { "a check that agrees around no JSON", () => Forge("吕布"), "存档码校验无误，但其中的内容不是存档记录" },
         { "a newer code format", () => Forge(Unpack(SaveCode.Export()), version: 2), "存档码来自更新版本的游戏" },
         { "a record of a newer game", () => WithField("rb_version", "\"9.9\""), "存档码来自更新版本的游戏" },
         { "a record of an older layout", () => WithField("rb_version", "\"1.3\""), "存档码来自不兼容的旧版本" },
@@ -91,6 +92,18 @@ public class SaveCodeTests : IDisposable
         { "a field this game does not have", () => WithExtraField("\"cheat\":1"), "存档码中有本游戏没有的项「cheat」" },
         { "a field never saved", () => WithExtraField("\"ns_heroNum\":99"), "存档码中有本游戏没有的项「ns_heroNum」" },
         { "no saved-game marker", () => WithField("rb_rebornTimes", null), "存档码中缺少「rb_rebornTimes」，不是完整的存档" },
+        // Values of their type that no game can hold: the range table of the record.
+        { "a level below 0", () => WithField("hero1020_lv", "-5"), "存档码中「hero1020_lv」的值超出范围" },
+        { "a level at the 32-bit floor", () => WithField("hero1010_lv", "-2147483648"), "存档码中「hero1010_lv」的值超出范围" },
+        { "gold below 0", () => WithField("gold", "\"-5000\""), "存档码中「gold」的值超出范围" },
+        { "mango below 0", () => WithField("rb_mangGuo", "-100"), "存档码中「rb_mangGuo」的值超出范围" },
+        { "boss hit points below 0", () => WithField("bossHp", "\"-1\""), "存档码中「bossHp」的值超出范围" },
+        { "a boss the ladder does not have", () => WithField("bossId", "9999"), "存档码中「bossId」的值超出范围" },
+        { "a daily reward past the seventh day", () => WithField("rb_dailyRewardOrder", "7"), "存档码中「rb_dailyRewardOrder」的值超出范围" },
+        { "a workshop that never produces", () => WithField("minJieSec", "0"), "存档码中「minJieSec」的值超出范围" },
+        { "a crystal skill that does not exist", () => WithField("rb_hero1090_mj", "3000"), "存档码中「rb_hero1090_mj」的值超出范围" },
+        { "a 3 MB test text", () => WithField("stringTest", "\"" + new string('x', 3 << 20) + "\""), "存档码中「stringTest」的值超出范围" },
+        { "a record of three fields", () => Forge("{\"fields\":{\"rb_version\":\"1.4\",\"rb_rebornTimes\":0,\"gold\":\"5\"}}"), "存档码中缺少「newData」，不是完整的存档" },
     };
 
     [Theory]
@@ -115,6 +128,58 @@ public class SaveCodeTests : IDisposable
         Assert.True(game.Store.WriteCount - writes < 10, what + ": only the running game's own writes");
     }
 
+    [Fact]
+    public void AClipboardReadOffTheFrameThreadIsOfferedAtTheFrameItEndsAndTheFramesGoOnMeanwhile()
+    {
+        var game = GameFixture.SavedGame();
+        game.Setup("gold=31415");
+        var copied = new TaskCompletionSource();
+        _clipboard.Text = SaveCode.Export();
+        _clipboard.ReadsAfter = copied.Task;
+        game.Setup("gold=5");
+
+        SaveTransfer.ImportFromClipboard();
+        var before = game.Engine.Clock.Time;
+        game.Host.Frames(5);
+        // A second press while the first is read starts nothing more.
+        SaveTransfer.ImportFromClipboard();
+
+        // The game runs on while the clipboard is read.
+        Assert.True(game.Engine.Clock.Time > before);
+        Assert.True(SaveTransfer.ImportPending);
+        Assert.Null(game.Find("Canvas").FindChild(ReplaceConfirm.DialogName));
+
+        copied.SetResult();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (game.Find("Canvas").FindChild(ReplaceConfirm.DialogName) == null && DateTime.UtcNow < deadline) game.Host.Frame();
+
+        var confirm = game.Find("Canvas/" + ReplaceConfirm.DialogName + "/UI");
+        Assert.Contains("金币 31,415", GameFixture.TextOf(confirm.Find("Body")));
+        Assert.Single(game.Find("Canvas").Children, c => c.Name == ReplaceConfirm.DialogName);
+        Assert.False(SaveTransfer.ImportPending);
+    }
+
+    [Theory]
+    [InlineData("hero1020_lv", "2147483647")]
+    [InlineData("rb_mangGuo", "2147483647")]
+    [InlineData("rb_weapon7", "2147483647")]
+    [InlineData("rb_dailyRewardTime", "-2147483648")]
+    [InlineData("bossId", "1014")]
+    [InlineData("hero1040_damageDeepen", "-2")]
+    public void ValuesAtTheEndsOfTheirRangesAreTaken(string field, string json)
+    {
+        GameFixture.SavedGame();
+
+        var reading = SaveCode.Read(WithField(field, json), "1.4");
+
+        Assert.Null(reading.Refusal);
+        Assert.Equal(json, GameControl.Fields.Find(field)!.Kind switch
+        {
+            FieldKind.Float => reading.Record!.Entries.GetFloat(field).ToString(CultureInfo.InvariantCulture),
+            _ => reading.Record!.Entries.GetInt(field).ToString(CultureInfo.InvariantCulture),
+        });
+    }
+
     // ---- the round trip -------------------------------------------------------------------------
 
     /// <summary>Every field read back at a value of its own (the version stamp kept, so that the code is this game's).</summary>
@@ -122,13 +187,17 @@ public class SaveCodeTests : IDisposable
     {
         foreach (var field in GameControl.Fields.Fields)
         {
-            if (field.NeverRead || field.Name == "rb_version") continue;
+            // The version is the running one; a newData of 1 would open the welcome, which writes it to 0.
+            if (field.NeverRead || field.Name is "rb_version" or "newData") continue;
             var i = field.Index;
+            // A value of its own inside the field's range: a code carries only values a game can hold.
+            var r = field.Range;
+            int Whole(long seed) => (int)((long)r.Min! + seed % ((long)r.Max! - (long)r.Min! + 1));
             switch (field.Kind)
             {
-                case FieldKind.Int: GameControl.SetSaveData(field.Name, 7 + i * 3); break;
-                case FieldKind.ProtectedInt: GameControl.SetSaveData(field.Name, new ProtectedInt(-5 - i)); break;
-                case FieldKind.Float: GameControl.SetSaveData(field.Name, i / 7f + 0.001f); break;
+                case FieldKind.Int: GameControl.SetSaveData(field.Name, Whole(7 + i * 3)); break;
+                case FieldKind.ProtectedInt: GameControl.SetSaveData(field.Name, new ProtectedInt(Whole(5 + i))); break;
+                case FieldKind.Float: GameControl.SetSaveData(field.Name, Math.Clamp(i / 7f + 0.001f, r.MinReal, r.MaxReal)); break;
                 case FieldKind.BigInteger: GameControl.SetSaveData(field.Name, BigInteger.Pow(10, i % 60) * 123456789 + i); break;
                 default: GameControl.SetSaveData(field.Name, "文字 " + i.ToString(CultureInfo.InvariantCulture)); break;
             }
@@ -172,7 +241,7 @@ public class SaveCodeTests : IDisposable
         Hulao.Loop.HeadlessGame.Press(confirm.FindChild("BtnConfirm")!);
         game.Host.Frames(2);
 
-        Assert.True(exported == WithoutServerTime(GameFixture.Record()), what);
+        Assert.True(exported == WithoutServerTime(GameFixture.Record()), what + ": " + string.Join(", ", exported.Split('\n').Except(WithoutServerTime(GameFixture.Record()).Split('\n'))));
         Assert.Equal(serverTime, Global.SaveData.rb_serverTime);
         Assert.Contains("存档已导入", KeptGame.Toasts());
         Assert.False(Global.isReborning);

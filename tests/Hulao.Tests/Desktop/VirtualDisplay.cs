@@ -82,3 +82,13 @@ public sealed class DisplayFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A theory that needs an X display; skipped with the reason when none can be had.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        var reason = VirtualDisplay.SkipReason;
+        if (reason != null) Skip = reason;
+    }
+}

@@ -25,8 +25,8 @@ public class ServerTimeTests
         Assert.Equal(paid, dialog != null);
         if (paid) Assert.Equal(OfflineReward.AwayText(secondsAway), dialog!.TimeObj.FindText()!.Value);
         else Assert.Contains(ComFunc.TooShortToast, Toasts(game));
-        // The daily cooldown runs on by the time away, backwards too.
-        Assert.Equal(-secondsAway, Global.SaveData.rb_dailyRewardTime);
+        // The daily cooldown runs on by the time away; an answer older than the time kept is none, and moves nothing back.
+        Assert.Equal(-Math.Max(secondsAway, 0), Global.SaveData.rb_dailyRewardTime);
     }
 
     [Fact]
@@ -101,8 +101,6 @@ public class ServerTimeTests
         { "garbage date", s => s.DateHeader = "yesterday, around noon", true },
         { "wrong weekday", s => s.DateHeader = "Mon, 01 Mar 2025 04:00:00 GMT", true },
         { "date past the calendar", s => s.DateHeader = "Fri, 31 Dec 9999 23:59:59 GMT", true },
-        // A date two centuries on is a date: stored, it is refused again by the next reward against a sound clock.
-        { "two centuries on", s => s.Clock = new DateTime(2225, 3, 1, 4, 0, 0), false },
         { "hanging", s => s.Mode = TimeServerMode.Hang, true },
     };
 

@@ -38,7 +38,9 @@ public class CultureIndependenceTests : RecordTestBase
                     Preferences.Store = store;
                     GameControl.DataInit(false);
                 }
-                Assert.Equal(BigInteger.Parse("-12345678901234567890123"), Global.SaveData.gold);
+                // Read as a number under every culture, then found below gold's range and put at 0.
+                Assert.Equal(BigInteger.Zero, Global.SaveData.gold);
+                Assert.Contains(Log.RecentLines, l => l.Contains("'gold' (-12345678901234567890123) is outside its range"));
                 Assert.Equal(1234.5f, Global.SaveData.goldUp);
                 Assert.Equal(0.25f, Global.SaveData.hero1010_speed);
                 Assert.Equal("Iİıi", Global.SaveData.rb_serverTime);

@@ -12,7 +12,8 @@ public class OverlongNumberTests : RecordTestBase
 {
     [Theory]
     [InlineData("gold", "", 10_000, true)]
-    [InlineData("gold", "-", 10_000, true)]
+    // The sign is no digit; gold below 0 is then outside its range and read as 0.
+    [InlineData("gold", "-", 10_000, false)]
     [InlineData("gold", "", 10_001, false)]
     [InlineData("bossHp", "", 100_000, false)]
     [InlineData("hero1040_damage", "-", 250_000, false)]

@@ -40,4 +40,27 @@ public static class SaveFileDump
     public static void Put(string path, string key, long kind, object? value)
         => Execute(path, "INSERT OR REPLACE INTO prefs(key, kind, value) VALUES ($k, $kind, $v)",
             ("$k", key), ("$kind", kind), ("$v", value));
+
+    /// <summary>
+    /// Changes the letters of a key wherever the file holds them (its row, and a page above it that repeats it), as
+    /// a stray write would, behind SQLite's back; the file must hold no write-ahead log.
+    /// </summary>
+    public static void DamageKey(string path, string key, string damaged)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var found = 0;
+        for (var at = KeyAt(bytes, key, 0); at >= 0; at = KeyAt(bytes, key, at + 1), found++)
+            System.Text.Encoding.ASCII.GetBytes(damaged).CopyTo(bytes, at);
+        if (found == 0) throw new InvalidOperationException($"the key {key} is not in {path}");
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Where a row's key is in the file: its letters followed by the small number of its kind, not by more letters.</summary>
+    private static int KeyAt(byte[] file, string key, int from)
+    {
+        var needle = System.Text.Encoding.ASCII.GetBytes(key);
+        for (int i = from; i + needle.Length < file.Length; i++)
+            if (file.AsSpan(i, needle.Length).SequenceEqual(needle) && file[i + needle.Length] < 0x20) return i;
+        return -1;
+    }
 }

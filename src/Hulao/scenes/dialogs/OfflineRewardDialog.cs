@@ -48,6 +48,12 @@ internal static class OfflineRewardDialog
             value.ShrinkToFit = true;
             bind(reward, value.GameObject);
         }
+        var capped = UiTemplates.MakeText(panel, "CappedObj", "", new Vector2(520, 30), Theme.SmallSize, Theme.Vermilion, bold: true);
+        capped.GameObject.At(0, top - 118 - Lines.Length * RowHeight + 12);
+        capped.Wrap = false;
+        capped.ShrinkToFit = true;
+        capped.GameObject.SetActive(false);
+        reward.CappedObj = capped.GameObject;
         return parts.Root;
     }
 }

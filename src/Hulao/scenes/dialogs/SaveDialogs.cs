@@ -26,8 +26,13 @@ public static class SaveDialogs
 
     private static GameObject BuildKeptDialog()
     {
-        var parts = DialogFrame.Build(SaveNotice.KeptDialogName, "旧存档已保留", new Vector2(640, 460));
-        DialogFrame.Body(parts.Panel, SaveNotice.KeptBodyName, "", DialogFrame.ContentTop(parts.Panel), 280);
+        var parts = DialogFrame.Build(SaveNotice.KeptDialogName, "旧存档已保留", new Vector2(640, 600));
+        var top = DialogFrame.ContentTop(parts.Panel);
+        DialogFrame.Body(parts.Panel, SaveNotice.KeptBodyName, "", top, 330);
+        // Shown only when a backup can take the damaged save's place.
+        var restore = UiTemplates.MakeButton(parts.Panel, SaveNotice.KeptRestoreName, "恢复最近的备份", new Vector2(360, 76), Theme.Vermilion, Theme.HeadingSize - 4);
+        restore.GameObject.At(0, top - 380);
+        restore.GameObject.SetActive(false);
         return parts.Root;
     }
 }
