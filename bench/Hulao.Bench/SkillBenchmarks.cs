@@ -15,8 +15,7 @@ namespace Hulao.Bench;
 
 /// <summary>
 /// A store in front of another that counts what the game asks of it: writes, the Damage calls among them
-/// (every hit writes bossHp once), commits and the time they take. With <see cref="OneCommitAFrame"/> the
-/// flushes inside a frame are held back and the frame ends with a single one, as a frame-wide transaction would.
+/// (every hit writes bossHp once), commits and the time they take.
 /// </summary>
 internal sealed class CountingStore : IPreferenceStore
 {
@@ -25,7 +24,6 @@ internal sealed class CountingStore : IPreferenceStore
 
     public CountingStore(IPreferenceStore inner) { _inner = inner; }
 
-    public bool OneCommitAFrame { get; set; }
     public long Writes { get; private set; }
     public long Hits { get; private set; }
     public long Commits { get; private set; }
@@ -40,21 +38,23 @@ internal sealed class CountingStore : IPreferenceStore
         _dirty = true;
     }
 
-    public void Flush()
-    {
-        if (!OneCommitAFrame) Commit();
-    }
-
     /// <summary>Commits what is pending, timing it.</summary>
-    public void Commit()
+    public void Flush() => Commit(_inner.Flush);
+
+    /// <summary>The frame's commit at its end, which the store may put off while it is busy, timed.</summary>
+    public void FlushWithoutWaiting() => Commit(_inner.FlushWithoutWaiting);
+
+    private void Commit(Action flush)
     {
         if (!_dirty) return;
         var watch = Stopwatch.StartNew();
-        _inner.Flush();
+        flush();
         CommitTime += watch.Elapsed;
         Commits++;
         _dirty = false;
     }
+
+    public SaveFailure? WriteFailure => _inner.WriteFailure;
 
     public bool HasKey(string key) => _inner.HasKey(key);
     public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
@@ -77,9 +77,10 @@ internal sealed class CountingStore : IPreferenceStore
 /// front of them, on the on-disk SQLite store. In the measured frame each hero runs its skills for second 120,
 /// at which most periods meet (张辽's 突袭 attacks five times, 魔棒 acts), and then attacks once; in play an attack
 /// in the same frame would turn the run into an attack run, so this is an upper bound of a real frame. The hero
-/// components are switched off: the engine's frames in between only let the floating texts rise and go.
-/// "sqlite" commits every write as the game does now; "sqlite-one-commit" commits once at the end of the frame;
-/// "memory-no-texts" leaves out the store and every floating text, which leaves the rules themselves.
+/// components are switched off: the engine's frames in between only let the floating texts rise and go. The
+/// measured work runs inside an engine frame, as the heroes' clocks run it in play, so its writes are committed
+/// once at the frame's end: "sqlite" is the frame with that commit on the on-disk save, "memory" the frame
+/// without a store to write to, "memory-no-texts" that and no floating text, which leaves the rules themselves.
 /// </summary>
 [Config(typeof(SkillFrameConfig))]
 [MemoryDiagnoser]
@@ -95,7 +96,7 @@ public class SkillFrameBenchmarks
         }
     }
 
-    [Params("sqlite", "sqlite-one-commit", "memory", "memory-no-texts")]
+    [Params("sqlite", "memory", "memory-no-texts")]
     public string Store { get; set; } = "sqlite";
 
     private HeadlessGame _scene = null!;
@@ -140,8 +141,7 @@ public class SkillFrameBenchmarks
         // One frame starts the cards; from then on the measured frame calls them itself.
         _scene.Engine.Step(1f / 60f);
         foreach (var hero in _heroes) hero.Enabled = false;
-        _store.OneCommitAFrame = Store == "sqlite-one-commit";
-        _store.Commit();
+        _store.Flush();
         _store.ResetCounts();
     }
 
@@ -152,11 +152,19 @@ public class SkillFrameBenchmarks
         for (int f = 0; f < 6; f++) _scene.Engine.Step(0.5f);
         Global.SaveData.bossHp = BossHp;
         foreach (var hero in _heroes) hero.timeNA = hero.timeSDA = hero.timeSDB = 0;
-        _store.Commit();
+        _store.Flush();
     }
 
     [Benchmark]
     public void HeaviestSkillFrame()
+    {
+        _scene.Engine.RunInFrame(_work ??= SkillsAndAttacks);
+        _frames++;
+    }
+
+    private Action? _work;
+
+    private void SkillsAndAttacks()
     {
         foreach (var hero in _heroes)
         {
@@ -164,8 +172,6 @@ public class SkillFrameBenchmarks
             hero.DoSKill();
         }
         foreach (var hero in _heroes) hero.NormalAtk();
-        _store.Commit();
-        _frames++;
     }
 
     [GlobalCleanup]

@@ -163,6 +163,35 @@ public sealed class Engine
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> as the work of a frame runs inside <see cref="Step"/>: the flushes it asks for wait
+    /// for its end, and its writes are committed together then, or dropped when it throws. The clock, the components
+    /// and the timers stand still. For benchmarks and tools that time one piece of the game on the path it takes in play.
+    /// </summary>
+    public void RunInFrame(Action work)
+    {
+        _inFrame = true;
+        Preferences.FrameStarted();
+        var whole = false;
+        try
+        {
+            work();
+            whole = true;
+        }
+        finally
+        {
+            _inFrame = false;
+            if (whole) Preferences.FrameEnded();
+            else Preferences.FrameFailed();
+        }
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(name);
+        }
+    }
+
     /// <summary>The app goes to the background or comes back; the clock stands still while paused.</summary>
     public void SetPaused(bool paused)
     {
