@@ -130,6 +130,14 @@ public sealed class Engine
                 catch (Exception e) { Report(c, "update", e); }
                 profile?.Add(c.GetType(), t);
             }
+            foreach (var c in _runList)
+            {
+                if (!c.UpdatesLate || !c.Started || !c.IsActiveAndEnabled) continue;
+                if (profile != null) t = Stopwatch.GetTimestamp();
+                try { c.LateUpdate(); }
+                catch (Exception e) { Report(c, "late update", e); }
+                profile?.Add(c.GetType(), t);
+            }
             t = Stopwatch.GetTimestamp();
             RunCalls();
             profile?.Add("(timed calls)", t);

@@ -11,22 +11,19 @@ public sealed partial class HeroControl
     public const string LadderCompleteToast = BossLadder.LadderCompleteToast;
 
     /// <summary>
-    /// Resolves one hit of this hero on the current boss and returns the damage dealt. Type 0 is a normal
+    /// Resolves one hit of this card's hero on the current boss and returns the damage dealt. Type 0 is a normal
     /// attack (the normal-attack increase applies); any other type is a tap or a skill.
     /// </summary>
-    public BigInteger Damage(BigInteger damage, int damageType)
-    {
-        var fields = Prepare();
-        var attacker = new Attacker(heroId, heroInitData?.type ?? 0, fields, level, cri1, cri2);
-        var hit = DamageResolution.Resolve(attacker, damage, damageType);
-        LastHit = hit;
-        if (hit.Defeat is { } defeat) ShowDefeat(defeat);
-        ShowBossDamage(hit.Dealt, hit.Critical);
-        return hit.Dealt;
-    }
+    public BigInteger Damage(BigInteger damage, int damageType) => Unit.Damage(damage, damageType);
 
     /// <summary>What this hero's last hit did, for the view that shows it (a critical hit reads as one).</summary>
-    public HitOutcome LastHit { get; private set; }
+    public HitOutcome LastHit => Unit.LastHit;
+
+    void IHeroView.ShowHit(HitOutcome hit)
+    {
+        if (hit.Defeat is { } defeat) ShowDefeat(defeat);
+        ShowBossDamage(hit.Dealt, hit.Critical);
+    }
 
     // The rules keep their old names here for the code that reaches them through the card; each lives once, in
     // DamageResolution or Weapons.

@@ -10,9 +10,6 @@ namespace Hulao.Loop;
 /// </summary>
 public sealed partial class Main : Component
 {
-    /// <summary>The odd primes below 100; the k-th pays k mango in the hidden check.</summary>
-    internal static readonly int[] PrimeTable = { 3, 5, 7, 11, 13, 17, 19, 23, 29, 31, 37, 41, 43, 47, 53, 59, 61, 67, 71, 73, 79, 83, 89, 97 };
-
     /// <summary>Saves older than this are from an incompatible record layout and are wiped.</summary>
     internal const float OldestCompatibleVersion = 1.4f;
 
@@ -35,6 +32,7 @@ public sealed partial class Main : Component
     /// <summary>Resumes counted before resumes start paying the offline reward.</summary>
     public int adFirst;
 
+    private GameTicker? _ticker;
     private AudioSource? _music;
     private readonly SpeedTamperDetector _speedCheck = new();
     private Text? _bossHpText, _goldText, _mangoText, _crystalText;
@@ -52,6 +50,8 @@ public sealed partial class Main : Component
         if (Global.gameOnline) RunVersionGate(store);
 
         GameControl.DataInit(false);
+        // The game's clocks live in the tick beside the driver, which steps them right after the driver's own update.
+        _ticker = GetComponent<GameTicker>() ?? GameObject.AddComponent<GameTicker>();
         BuildHeroList();
         UIAdjustObj?.SetAsLastSibling();
 
@@ -69,13 +69,15 @@ public sealed partial class Main : Component
         SaveNotice.Show();
         Keeping.Attach();
 
-        StartCoroutine(ServerTimeTicker());
+        Tick?.Begin();
         initBoss();
-        InvokeRepeating(nameof(Hide), 300f, 300f);
         FindDisplays();
         _speedCheck.Detected += OnSpeedHackDetected;
         StartCoroutine(DisplaysAfterHits());
     }
+
+    /// <summary>The game tick of this scene: the heroes in the fight and every clock of the game.</summary>
+    public GameTick? Tick => _ticker?.Tick;
 
     /// <summary>Seconds between the warning about a sped-up clock and the end of the game.</summary>
     public const float QuitAfterTamperingSeconds = 3f;
@@ -159,7 +161,14 @@ public sealed partial class Main : Component
             Log.Error("Main: the hero view template is missing");
             return;
         }
+        var tick = Tick;
         heroObjs.Add(Hero);
+        var first = Hero.GetComponent<HeroControl>();
+        if (tick != null && first != null)
+        {
+            tick.Enter(first.heroId);
+            first.ShowHero(tick);
+        }
         for (int i = 1; i < GameControl.GetSaveData<int>("heroNum"); i++)
         {
             var id = 1020 + 10 * (i - 1);
@@ -168,21 +177,14 @@ public sealed partial class Main : Component
             if (control != null) control.heroId = id;
             copy.Name = "Hero" + id.ToString(CultureInfo.InvariantCulture);
             heroObjs.Add(copy);
+            tick?.Add(id);
+            if (control != null && tick != null) control.ShowHero(tick);
             var shopFlag = "rb_hero" + id.ToString(CultureInfo.InvariantCulture);
             if (GameControl.HasSaveData(shopFlag) && GameControl.GetSaveData<int>(shopFlag) == 0)
                 copy.SetActive(false);
+            else
+                tick?.EnterAfterThisStep(id);
         }
-    }
-
-    /// <summary>Asks the time source once a second for as long as the scene lives.</summary>
-    private IEnumerator ServerTimeTicker()
-    {
-        while (true)
-        {
-            yield return new WaitForSeconds(1f);
-            StartCoroutine(ComFunc.SaveServerTime());
-        }
-        // ReSharper disable once IteratorNeverReturns
     }
 
     protected internal override void Update()
@@ -255,7 +257,7 @@ public sealed partial class Main : Component
         var top = Engine.Current.Events.Raycast(pointer);
         if (top != null && top != BossPos && !IsUnder(top, BossPos)) return;
         PlayStatsCounter.CountTap();
-        Hero.GetComponent<HeroControl>()?.Damage(Global.SaveData.hero1010_atkClick, -1);
+        Tick?.Hero(1010)?.Damage(Global.SaveData.hero1010_atkClick, -1);
         BossView?.Tapped(pointer);
     }
 
@@ -285,18 +287,8 @@ public sealed partial class Main : Component
         StartCoroutine(ComFunc.GetOfflineReward());
     }
 
-    /// <summary>The hidden check behind 卑微的作者's balance of good and evil.</summary>
-    public void Hide()
-    {
-        // In 64 bits: counters far apart (a damaged save) would wrap in 32 and make Math.Abs throw or fake a prime.
-        var d = Math.Abs((long)Global.SaveData.hero1310_shan - Global.SaveData.hero1310_e);
-        for (int k = 1; k <= PrimeTable.Length; k++)
-        {
-            if (d != PrimeTable[k - 1]) continue;
-            GameControl.SetSaveData<ProtectedInt>("rb_mangGuo", ComFunc.SaturatingInt((long)Global.SaveData.rb_mangGuo + k));
-            MessageBoxV2.AddMessage("激活了作者隐藏的技能属性，获得芒果+" + k.ToString(CultureInfo.InvariantCulture), 3f);
-        }
-    }
+    /// <summary>The hidden check behind 卑微的作者's balance of good and evil; the game tick runs it every five minutes.</summary>
+    public void Hide() => HiddenCheck.Run();
 
     // ---- test buttons, shown with --debug ----------------------------------------------------
 

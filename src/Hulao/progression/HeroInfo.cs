@@ -167,18 +167,7 @@ public sealed class HeroInfo : Component
     }
 
     /// <summary>Sends an upgrade event to the bound hero's skills, its crystal skill and the common skill, in that order.</summary>
-    public void DoSKill(float sTime)
-    {
-        var control = heroControl;
-        if (control == null) return;
-        var f = HeroFields.For(heroId);
-        var heroObjs = Main?.GetComponent<Hulao.Loop.Main>()?.heroObjs ?? new List<GameObject>();
-        int crystal = GameControl.GetSaveData<int>(f.mj);
-        for (int k = 1; k <= GameControl.GetSaveData<int>(f.sIDNum); k++)
-            SkillMgr.GetInfo(heroId + k)?.Func(heroId, (int)sTime, control, heroObjs);
-        if (crystal != 0) SkillMgr.GetInfo(crystal)?.Func(heroId, (int)sTime, control, heroObjs);
-        SkillMgr.GetInfo(HeroControl.CommonSkillId)?.Func(heroId, (int)sTime, control, heroObjs);
-    }
+    public void DoSKill(float sTime) => heroControl?.Unit.RunSkills((int)sTime);
 
     /// <summary>Switches between one and ten steps per press and relabels the toggle.</summary>
     public void OnBtnUpAdjust(GameObject text)

@@ -88,6 +88,7 @@ public sealed partial class ShopControl
         GameControl.SetSaveData(flag, 1);
         MessageBoxV2.AddMessage(HeroBought, 3f);
         Purse.TakeMango(cost);
+        GameTick.Current?.Enter(id);
         var views = Main?.GetComponent<Hulao.Loop.Main>()?.heroObjs;
         if (views == null)
         {

@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Hulao.Rewards;
 
 /// <summary>
-/// The shop page: sells the offline reward, a random weapon and heroes for mango, pays mango for a rewarded
-/// video with a 15-minute cooldown, and counts the daily reward's cooldown down once a second.
+/// The shop page: sells the offline reward, a random weapon and heroes for mango and pays mango for a rewarded
+/// video with a 15-minute cooldown. The cooldowns are the game tick's to count down (<see cref="ShopCooldowns"/>);
+/// the page shows them and turns its video button on at the second that finds the cooldown over.
 /// </summary>
 public sealed partial class ShopControl : Component
 {
@@ -22,13 +23,16 @@ public sealed partial class ShopControl : Component
     public GameObject? VideoBtn;
     /// <summary>The object carrying the game driver, whose hero views a hero purchase shows.</summary>
     public GameObject? Main;
-    public int lastSecendTime;
-    public float secendTime;
+    /// <summary>The last whole second the shop's cooldown clock saw.</summary>
+    public int lastSecendTime => GameTick.Current?.Cooldowns?.lastSecendTime ?? 0;
+    /// <summary>Seconds since the shop's cooldown clock started.</summary>
+    public float secendTime => GameTick.Current?.Cooldowns?.secendTime ?? 0;
     public string adString = "";
     public string MsgTemp = "";
 
     private Text? _videoText;
     private Button? _videoButton;
+    private ShopCooldowns? _cooldowns;
     // The SDK may call back from its own thread; the record is only changed on the frame thread.
     private readonly ConcurrentQueue<Action> _sdkCallbacks = new();
 
@@ -39,6 +43,9 @@ public sealed partial class ShopControl : Component
         _videoText = VideoDescText.FindText();
         _videoButton = VideoBtn?.GetComponent<Button>();
         if (_videoText == null || _videoButton == null) Log.Warning("ShopControl: the video offer's text or button is missing");
+        _cooldowns = GameTick.Current?.Cooldowns;
+        if (_cooldowns != null) _cooldowns.Ticked += OnSecond;
+        else Log.Warning("ShopControl: no game tick counts the cooldowns down");
         switch (Engine.Current.App.Platform)
         {
             case "Android":
@@ -67,25 +74,25 @@ public sealed partial class ShopControl : Component
         int reward = GameControl.GetSaveData<ProtectedInt>("rb_videoReward");
         int cooldown = GameControl.GetSaveData<int>("rb_videoTime");
         if (_videoText != null) _videoText.Value = VideoDescription(reward, cooldown);
+    }
 
-        secendTime += Time.Delta;
-        if ((int)secendTime == lastSecendTime) return;
-        GameControl.SetSaveData("rb_dailyRewardTime", ComFunc.SaturatingInt((long)GameControl.GetSaveData<int>("rb_dailyRewardTime") - 1));
-        if (cooldown <= 0)
+    protected internal override void OnDestroy()
+    {
+        if (_cooldowns != null) _cooldowns.Ticked -= OnSecond;
+    }
+
+    /// <summary>
+    /// A second of the cooldown clock that found the video cooldown at <paramref name="cooldown"/>: the button is on once
+    /// it is over; three seconds before, an Android build has the next ad loaded.
+    /// </summary>
+    private void OnSecond(int cooldown)
+    {
+        if (_videoButton != null) _videoButton.Interactable = cooldown <= 0;
+        if (cooldown == 3 && Engine.Current.App.Platform == "Android")
         {
-            if (_videoButton != null) _videoButton.Interactable = true;
+            Log.Info("Android");
+            Guard("load", () => Sdk.Load(adString));
         }
-        else
-        {
-            GameControl.SetSaveData("rb_videoTime", cooldown - 1);
-            if (_videoButton != null) _videoButton.Interactable = false;
-            if (cooldown == 3 && Engine.Current.App.Platform == "Android")
-            {
-                Log.Info("Android");
-                Guard("load", () => Sdk.Load(adString));
-            }
-        }
-        lastSecendTime = (int)secendTime;
     }
 
     /// <summary>Sets the SDK up: permissions, the channel's placement, app id and key, user id and the seven listeners.</summary>
