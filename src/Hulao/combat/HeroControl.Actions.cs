@@ -82,19 +82,7 @@ public sealed partial class HeroControl
     /// <summary>The buy button of a hero not yet owned.</summary>
     public void onBtnClickBuyHero()
     {
-        var fields = Unit.Fields;
-        // The lock stays up until the next frame: a second press within it must not charge again.
-        if (GameControl.GetSaveData<int>(fields.lv) >= 1) return;
-        var price = heroInitData?.price ?? BigInteger.Zero;
-        var gold = GameControl.GetSaveData<BigInteger>("gold");
-        if (price > gold)
-        {
-            MessageBoxV2.AddMessage("金币不足！", 3);
-            return;
-        }
-        GameControl.SetSaveData("gold", gold - price);
-        GameControl.SetSaveData(fields.lv, 1);
-        forceView = true;
+        if (HeroUpgrade.BuyHero(Unit).Refusal == Rewards.Refusal.CannotPay) MessageBoxV2.AddMessage("金币不足！", 3);
     }
 
     /// <summary>A tap on the card opens the upgrade panel right below it, or closes it.</summary>

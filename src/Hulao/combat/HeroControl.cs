@@ -171,8 +171,7 @@ public sealed partial class HeroControl : Component, IHeroView
         if (Lock == null || !Lock.ActiveSelf) return;
         _buyButton ??= Lock.FindChild("BuyButton");
         _priceText ??= BuyHeroText?.GetComponent<Text>();
-        // At least the price, as the purchase itself asks.
-        Affordability.Show(_buyButton, _priceText, Global.SaveData.gold >= hero.price);
+        Affordability.Show(_buyButton, _priceText, HeroUpgrade.HeroPrice(hero).CanPay());
     }
 
     private void ShowStats(HeroMgr.Hero hero)

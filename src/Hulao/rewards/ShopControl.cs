@@ -10,8 +10,8 @@ namespace Hulao.Rewards;
 /// </summary>
 public sealed partial class ShopControl : Component
 {
-    public const int VideoCooldown = 900;
-    public const int VideoRewardCap = 150;
+    public const int VideoCooldown = Shop.VideoCooldown;
+    public const int VideoRewardCap = Shop.VideoRewardCap;
     public const string UserId = "current_user_id";
     public const string PaidAtOnceText = "运气太好了,直接获得芒果:";
     public const string PaidAfterVideoText = "播放完毕，获得芒果：";
@@ -120,10 +120,8 @@ public sealed partial class ShopControl : Component
     /// <summary>Pays one video reward, raises the next one up to its cap and shows the toast a second later.</summary>
     public void GetReword(string desc)
     {
-        int reward = GameControl.GetSaveData<ProtectedInt>("rb_videoReward");
-        Purse.AddMango(reward);
-        if (reward < VideoRewardCap) GameControl.SetSaveData<ProtectedInt>("rb_videoReward", reward + 1);
-        MsgTemp = desc + reward.ToString(CultureInfo.InvariantCulture);
+        var paid = Shop.PayVideo();
+        MsgTemp = desc + paid.Gave.ToString(CultureInfo.InvariantCulture);
         Invoke(nameof(MsgBoxTemp), 1f);
     }
 
