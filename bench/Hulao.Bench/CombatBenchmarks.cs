@@ -155,7 +155,7 @@ public class DamageBenchmarks
 /// One frame of the game scene with its 31 hero cards, every hero owned and attacking every 0.3 s, on a
 /// memory store. The timers run nearly in step, so one frame in 18 or 19 carries most of the 31 attacks: that
 /// frame is the P95 and P99. Each iteration is one frame, so the percentiles are those of single frames.
-/// "engine" switches the hero components off and measures what the rest of the scene costs by itself.
+/// "engine" switches the game tick off and measures what the rest of the scene costs by itself.
 /// </summary>
 [Config(typeof(FrameConfig))]
 [MemoryDiagnoser]
@@ -184,8 +184,7 @@ public class HeroFrameBenchmarks
         foreach (var hero in HeroMgr.mHeroList)
             GameControl.SetSaveData(HeroFields.For(hero.id).speed, HeroControl.IntervalFloor);
         GameControl.SetSaveData("bossHp", BigInteger.Pow(10, 40));
-        if (Scenario == "engine")
-            foreach (var card in _game.Main.heroObjs) card.GetComponent<HeroControl>()!.Enabled = false;
+        if (Scenario == "engine") _game.Main.GetComponent<GameTicker>()!.Enabled = false;
         // Ten seconds in: the floating numbers on screen have reached their steady count.
         _game.Frames(600);
     }

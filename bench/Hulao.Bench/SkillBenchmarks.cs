@@ -76,8 +76,8 @@ internal sealed class CountingStore : IPreferenceStore
 /// skill unlocked, every weapon owned, 地狱领主 (whose rules count digits and lower the attacker's increase) in
 /// front of them, on the on-disk SQLite store. In the measured frame each hero runs its skills for second 120,
 /// at which most periods meet (张辽's 突袭 attacks five times, 魔棒 acts), and then attacks once; in play an attack
-/// in the same frame would turn the run into an attack run, so this is an upper bound of a real frame. The hero
-/// components are switched off: the engine's frames in between only let the floating texts rise and go. The
+/// in the same frame would turn the run into an attack run, so this is an upper bound of a real frame. The game
+/// tick is switched off: the engine's frames in between only let the floating texts rise and go. The
 /// measured work runs inside an engine frame, as the heroes' clocks run it in play, so its writes are committed
 /// once at the frame's end: "sqlite" is the frame with that commit on the on-disk save, "memory" the frame
 /// without a store to write to, "memory-no-texts" that and no floating text, which leaves the rules themselves.
@@ -138,9 +138,9 @@ public class SkillFrameBenchmarks
             foreach (var show in new[] { "isBossDamageShow", "isHeroNormalDamageShow", "isHeroSkillDamageShow", "isHeroSkillBuffShow" })
                 GameControl.SetSaveData(show, 0);
         _heroes = _scene.Main.heroObjs.Select(c => c.GetComponent<HeroControl>()!).ToArray();
-        // One frame starts the cards; from then on the measured frame calls them itself.
+        // One frame starts the cards; from then on the measured frame runs the heroes itself.
         _scene.Engine.Step(1f / 60f);
-        foreach (var hero in _heroes) hero.Enabled = false;
+        _scene.Main.GetComponent<GameTicker>()!.Enabled = false;
         _store.Flush();
         _store.ResetCounts();
     }
