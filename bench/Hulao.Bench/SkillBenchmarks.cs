@@ -113,7 +113,8 @@ public class SkillFrameBenchmarks
             ? SqlitePreferenceStore.Open(Path.Combine(_saveFolder = Directory.CreateTempSubdirectory("hulao-bench-").FullName, "save.db"))
             : new MemoryPreferenceStore();
         _store = new CountingStore(inner);
-        _scene = new HeadlessGame(5, _store).Start();
+        // All 31 bought, the nine shop heroes too, so that every card is in the list's fight as in a late game.
+        _scene = HeadlessGame.AllHeroesOwned(5, Store == "memory-no-texts" ? Array.Empty<string>() : HeadlessGame.DisplaySettings, _store);
         var inv = CultureInfo.InvariantCulture;
         for (int n = 1; n <= 18; n++) GameControl.SetSaveData("rb_weapon" + n.ToString(inv), 5);
         for (int i = 0; i < 31; i++)
@@ -134,9 +135,6 @@ public class SkillFrameBenchmarks
             GameControl.SetSaveData(resource, BigInteger.Parse("987654321098", inv));
         GameControl.SetSaveData("bossId", 1012);
         GameControl.SetSaveData("bossHp", BossHp);
-        if (Store == "memory-no-texts")
-            foreach (var show in new[] { "isBossDamageShow", "isHeroNormalDamageShow", "isHeroSkillDamageShow", "isHeroSkillBuffShow" })
-                GameControl.SetSaveData(show, 0);
         _heroes = _scene.Main.heroObjs.Select(c => c.GetComponent<HeroControl>()!).ToArray();
         // One frame starts the cards; from then on the measured frame runs the heroes itself.
         _scene.Engine.Step(1f / 60f);
