@@ -154,6 +154,13 @@ internal sealed class GameWindow
         var pacer = new DrawPacer(_options.Uncapped);
         var drawnSignature = 0;
         var drawnView = default(CanvasViewport);
+        var stepBegan = Stopwatch.GetTimestamp();
+        var sceneComplete = false;
+        engine.SceneLoaded += scene =>
+        {
+            sceneComplete = false;
+            _stats.SceneLaid(scene.Name, stepBegan);
+        };
         while (true)
         {
             var gameQuits = engine.App.QuitRequested && !gameQuitSeen;
@@ -161,6 +168,7 @@ internal sealed class GameWindow
             if ((Raylib.WindowShouldClose() || gameQuits) && quitGuard.CloseRequested(SaveFailsAfterLastTry(), gameQuits)) break;
             if (quitGuard.SavedMeanwhile(Preferences.Store.WriteFailure != null)) break;
             var workStart = Stopwatch.GetTimestamp();
+            stepBegan = workStart;
             frame++;
             var view = CurrentView();
 
@@ -202,10 +210,17 @@ internal sealed class GameWindow
                 if (quitGuard.Warning) DrawQuitWarning(renderer, view, quitGuard.GameQuit);
                 screenshots.AfterDraw();
                 if (frame == 1) _stats.Mark("draw");
-                if (!complete && renderer.SpritesWaiting == 0)
+                // Whole: no picture left out, and no loading view over the screen.
+                var whole = renderer.SpritesWaiting == 0 && engine.FindObjectOfType<ScreenCurtain>() is not { IsCovering: true };
+                if (!complete && whole)
                 {
                     complete = true;
                     _stats.Mark("complete");
+                }
+                if (!sceneComplete && whole)
+                {
+                    sceneComplete = true;
+                    _stats.SceneComplete();
                 }
                 if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
                 // The frame's work ends where the picture is handed to the window.
