@@ -196,14 +196,20 @@ internal sealed class GameWindow
 
             var last = _options.FrameLimit is { } limit && frame >= limit;
             // A screenshot, the quit warning and pictures still to come always draw; otherwise only a changed screen does.
-            var signature = SceneSignature.Of(engine);
-            var changed = signature != drawnSignature || view != drawnView || renderer.SpritesWaiting > 0 || quitGuard.Warning
-                          || screenshots.Pending || frame == 1 || last;
-            var drawn = pacer.Draw(SettingsFile.Current.PowerSaving && !last && frame > 1, minimised, Raylib.IsWindowFocused(), changed);
+            var saving = SettingsFile.Current.PowerSaving && !last && frame > 1;
+            int? signature = null;
+            bool Changed()
+            {
+                if (renderer.SpritesWaiting > 0 || quitGuard.Warning || screenshots.Pending || view != drawnView) return true;
+                signature = SceneSignature.Of(engine);
+                return signature != drawnSignature;
+            }
+            var drawn = pacer.Draw(saving, minimised, Raylib.IsWindowFocused(), Changed);
             double workMs;
             if (drawn)
             {
-                drawnSignature = signature;
+                // Only a screen saved for power is compared with the one drawn before.
+                if (saving) drawnSignature = signature ?? SceneSignature.Of(engine);
                 drawnView = view;
                 Raylib.BeginDrawing();
                 DrawFrame(engine, renderer, view);
