@@ -39,6 +39,8 @@ internal sealed class GameWindow
             Console.Error.WriteLine("虎牢关：无法打开游戏窗口。" + noDisplay);
             return DisplayProbe.NoDisplayExitCode;
         }
+        // Not before: without a window the data folder is left as it was.
+        StartUp.StartCodeProfile(_options, _args);
         _stats.Mark("main");
         // Finding and reading the fonts needs no window: it runs while the window opens.
         var fontsReady = Task.Run(() => FontSet.Discover(_options.FontPath));
@@ -53,7 +55,7 @@ internal sealed class GameWindow
             Console.Error.WriteLine("虎牢关：无法打开游戏窗口。No window could be opened (is a display available?)");
             try
             {
-                if (booting.GetAwaiter().GetResult().Engine != null) Hulao.Loop.GameBoot.Shutdown();
+                if (booting.GetAwaiter().GetResult().Booted != null) Hulao.Loop.GameBoot.Shutdown();
             }
             finally
             {
@@ -75,9 +77,11 @@ internal sealed class GameWindow
         _stats.Mark("fonts");
         try
         {
-            var (engine, failure, paintings) = booting.GetAwaiter().GetResult();
-            if (engine == null) return ShowBootFailure(failure!, renderer);
-            renderer.Sprites.Adopt(paintings);
+            var (booted, failure) = booting.GetAwaiter().GetResult();
+            if (booted == null) return ShowBootFailure(failure!, renderer);
+            var engine = booted.Engine;
+            renderer.Sprites.Supply = booted.Supply;
+            renderer.Sprites.UploadNow(booted.InSight);
             try
             {
                 return RunGame(engine, renderer);
@@ -97,46 +101,24 @@ internal sealed class GameWindow
         }
     }
 
-    /// <summary>
-    /// Boots the game, loads its first scene and runs the first frame's step (with no time passed and no input, as the
-    /// first frame of a window has): an engine, or the reason the game cannot start. What fails later is thrown.
-    /// </summary>
-    private (Engine? Engine, Exception? Failure, List<(Sprite, Task)> Paintings) Boot(Task<FontSet> fontsReady)
+    /// <summary>The boot on its own thread: an engine ready for its first frame, or the reason the game cannot start. What fails later is thrown.</summary>
+    private (Booted? Booted, Exception? Failure) Boot(Task<FontSet> fontsReady)
     {
         Engine engine;
         try
         {
-            engine = Hulao.Loop.GameBoot.Create(_args);
-            if (_options.TimeUrl != null) Hulao.Loop.TimeSource.Url = _options.TimeUrl;
-            if (_options.IgnoredTimeUrl != null) Log.Warning($"HULAO_TIME_URL '{_options.IgnoredTimeUrl}' is no http or https address; the time source stays {Hulao.Loop.TimeSource.Url}");
+            engine = StartUp.CreateEngine(_options, _args);
         }
         catch (Exception e)
         {
-            return (null, e, new());
+            return (null, e);
         }
         _stats.Mark("boot");
-        try
-        {
-            if (_options.Demo)
-            {
-                DemoScene.Install(engine);
-                engine.LoadScene(DemoScene.Name);
-            }
-            else if (_options.FirstScene != null && engine.Scenes.Contains(_options.FirstScene)) engine.LoadScene(_options.FirstScene);
-            else engine.LoadScene(GameContent.StartScene);
-            if (!fontsReady.GetAwaiter().GetResult().HasChinese) MessageBoxV2.AddMessage(MissingFontToast, 3);
-            _stats.Mark("scene");
-            engine.Step(0f);
-            _stats.Mark("step");
-            // The pictures of the first frame start painting now, while the window is still opening.
-            return (engine, null, SpriteTextures.StartPainting(SceneRenderer.SpritesInSight(engine)));
-        }
-        catch
-        {
-            Hulao.Loop.GameBoot.Shutdown();
-            throw;
-        }
+        return (StartUp.PrepareFirstFrame(engine, _options, _args, fontsReady, _stats.Mark), null);
     }
+
+    /// <summary>Time a step may spend making textures ahead of need.</summary>
+    private const double UploadBudgetMs = 2;
 
     private int RunGame(Engine engine, SceneRenderer renderer)
     {
@@ -189,8 +171,8 @@ internal sealed class GameWindow
             if (!warned) FileDrops.Update(engine);
             var stepStart = Stopwatch.GetTimestamp();
             var dt = pacer.BeginStep();
-            // The first frame's step ran with the boot.
-            if (frame > 1) engine.Step(Math.Clamp(dt, 0f, 1f));
+            // The first frame's step, after the boot's two, lets the loading view see the pictures just uploaded.
+            engine.Step(Math.Clamp(dt, 0f, 1f));
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             music.Update(engine, minimised);
 
@@ -240,6 +222,8 @@ internal sealed class GameWindow
                 // Drawing reads the window's events; a step that is not drawn reads them itself.
                 Raylib.PollInputEvents();
             }
+            // Between frames, the textures of pictures not on screen yet, so that they are there when they come into view.
+            renderer.Sprites.UploadAhead(UploadBudgetMs);
             pacer.WaitForNextStep();
 
             _stats.FrameDone(workMs, stepMs, frame, drawn);
