@@ -118,7 +118,10 @@ public static class StartUpFigures
         Mark("boot");
         var profile = new FrameProfile();
         engine.Profile = profile;
-        var booted = StartUp.PrepareFirstFrame(engine, options, gameArgs, fonts, Mark);
+        // The window's view of a 540 × 960 window; the renderer sets texts and rasterises glyphs without a texture.
+        var renderer = new Hulao.Desktop.Rendering.SceneRenderer(new Hulao.Desktop.Rendering.TextRenderer(new GlyphCache(fonts.Result)));
+        var window = Task.FromResult<FirstDraw?>(new FirstDraw(renderer, new CanvasViewport(options.WindowWidth, options.WindowHeight, 1f)));
+        var booted = StartUp.PrepareFirstFrame(engine, options, gameArgs, fonts, window, Mark);
         engine.Profile = null;
         // The window uploads the pictures of the first frame here; the loading view sees them in the frame's step.
         foreach (var sprite in booted.InSight) sprite.RendererData ??= new object();

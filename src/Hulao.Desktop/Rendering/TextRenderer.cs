@@ -24,6 +24,8 @@ internal sealed class TextRenderer
 
     public TextRenderer(GlyphCache glyphs) { _glyphs = glyphs; }
 
+    public GlyphCache Glyphs => _glyphs;
+
     public void BeginFrame()
     {
         _frame++;
@@ -86,6 +88,14 @@ internal sealed class TextRenderer
             }
         }
         return end;
+    }
+
+    /// <summary>Sets a text as <see cref="Draw"/> would and asks the glyph cache for its glyphs, drawing nothing.</summary>
+    public void Prepare(string value, TextStyle style, Rectangle rect, float pixelScale, float pixelsPerUnit)
+    {
+        var (px, lines, _) = Fit(value, style, rect.Width * pixelsPerUnit, rect.Height * pixelsPerUnit, pixelScale);
+        foreach (var line in lines)
+            foreach (var g in line.Glyphs) _glyphs.Want(g.Codepoint, px, g.Bold);
     }
 
     /// <summary>Width in window units of a text set on one line.</summary>

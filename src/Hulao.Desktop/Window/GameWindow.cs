@@ -48,11 +48,13 @@ internal sealed class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         _placement = WindowPlacement.Open(_options, _args);
         // Nor do the boot and the first frame's step, which touch no window: the game is built while the window opens.
-        var booting = Task.Run(() => Boot(fontsReady));
+        var windowOpen = new TaskCompletionSource<FirstDraw?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var booting = Task.Run(() => Boot(fontsReady, windowOpen.Task));
         Raylib.InitWindow(_placement.Width, _placement.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("虎牢关：无法打开游戏窗口。No window could be opened (is a display available?)");
+            windowOpen.SetResult(null);
             try
             {
                 if (booting.GetAwaiter().GetResult().Booted != null) Hulao.Loop.GameBoot.Shutdown();
@@ -75,6 +77,10 @@ internal sealed class GameWindow
         var glyphs = new GlyphCache(fonts);
         var renderer = new SceneRenderer(new TextRenderer(glyphs));
         _stats.Mark("fonts");
+        // The boot sets the first frame's texts in this view; meanwhile this thread readies what drawing needs.
+        windowOpen.SetResult(new FirstDraw(renderer, CurrentView()));
+        DrawingWarmUp.Run(renderer);
+        _stats.Mark("warm");
         try
         {
             var (booted, failure) = booting.GetAwaiter().GetResult();
@@ -82,6 +88,7 @@ internal sealed class GameWindow
             var engine = booted.Engine;
             renderer.Sprites.Supply = booted.Supply;
             renderer.Sprites.UploadNow(booted.InSight);
+            renderer.Text.Glyphs.UploadRasterized();
             try
             {
                 return RunGame(engine, renderer);
@@ -102,7 +109,7 @@ internal sealed class GameWindow
     }
 
     /// <summary>The boot on its own thread: an engine ready for its first frame, or the reason the game cannot start. What fails later is thrown.</summary>
-    private (Booted? Booted, Exception? Failure) Boot(Task<FontSet> fontsReady)
+    private (Booted? Booted, Exception? Failure) Boot(Task<FontSet> fontsReady, Task<FirstDraw?> window)
     {
         Engine engine;
         try
@@ -114,7 +121,7 @@ internal sealed class GameWindow
             return (null, e);
         }
         _stats.Mark("boot");
-        return (StartUp.PrepareFirstFrame(engine, _options, _args, fontsReady, _stats.Mark), null);
+        return (StartUp.PrepareFirstFrame(engine, _options, _args, fontsReady, window, _stats.Mark), null);
     }
 
     /// <summary>Time a step may spend making textures ahead of need.</summary>
@@ -193,6 +200,7 @@ internal sealed class GameWindow
                 // Only a screen saved for power is compared with the one drawn before.
                 if (saving) drawnSignature = signature ?? SceneSignature.Of(engine);
                 drawnView = view;
+                renderer.PrepareFrame(engine, view);
                 Raylib.BeginDrawing();
                 DrawFrame(engine, renderer, view);
                 if (quitGuard.Warning) DrawQuitWarning(renderer, view, quitGuard.GameQuit);

@@ -9,6 +9,9 @@ using Hulao.UI;
 
 namespace Hulao.Desktop.Window;
 
+/// <summary>What the window hands the boot once it is open: the renderer and the view the first frame is drawn in.</summary>
+internal sealed record FirstDraw(SceneRenderer Renderer, CanvasViewport View);
+
 /// <summary>What the boot hands the window: the engine, the supply of its pictures and those its first frame shows.</summary>
 internal sealed record Booted(Engine Engine, ArtSupply Supply, List<Sprite> InSight);
 
@@ -59,9 +62,12 @@ internal static class StartUp
     /// <summary>
     /// Loads the first scene and runs the first two frames' steps, with no time passed and no input, as the first frame
     /// of a window has (what the first one's start-ups made starts in the second: the hero cards are filled from the
-    /// record there), while the pictures are made ready. A failure shuts the game down again and is thrown.
+    /// record there), while the pictures are made ready; then, once the window is open (<paramref name="window"/>; null
+    /// when it could not be), sets the first frame's texts and rasterises their glyphs, which the window uploads in one
+    /// batch. A failure shuts the game down again and is thrown.
     /// </summary>
-    public static Booted PrepareFirstFrame(Engine engine, DesktopOptions options, IReadOnlyList<string> args, Task<FontSet> fontsReady, Action<string> mark)
+    public static Booted PrepareFirstFrame(Engine engine, DesktopOptions options, IReadOnlyList<string> args, Task<FontSet> fontsReady,
+        Task<FirstDraw?> window, Action<string> mark)
     {
         try
         {
@@ -86,6 +92,12 @@ internal static class StartUp
             var inSight = SceneRenderer.SpritesInSight(engine);
             supply.WaitFor(inSight, FirstPicturesWait);
             mark("pictures");
+            if (window.GetAwaiter().GetResult() is { } first)
+            {
+                first.Renderer.Prepare(engine, first.View);
+                first.Renderer.Text.Glyphs.RasterizeWanted();
+                mark("glyphs");
+            }
             return new Booted(engine, supply, inSight);
         }
         catch
