@@ -47,10 +47,10 @@ public static class StartUpFigures
             }
         }
         var order = results.Values.SelectMany(r => r).SelectMany(r => r.Keys).Distinct().ToList();
-        Console.WriteLine(string.Create(inv, $"Start of the game screen, headless, median of {runs} fresh processes each (ms after launch):"));
-        Console.WriteLine(string.Format(inv, "{0,-34}{1,14}{2,14}", "phase", "first start", "later start"));
+        Console.WriteLine(string.Create(inv, $"Start of the game screen, headless, median of {runs} fresh processes each: ms after launch (ms the phase took)"));
+        Console.WriteLine(string.Format(inv, "{0,-34}{1,16}{2,16}", "phase", "first start", "later start"));
         foreach (var phase in order)
-            Console.WriteLine(string.Format(inv, "{0,-34}{1,14}{2,14}", phase, Median(results["first start"], phase), Median(results["later start"], phase)));
+            Console.WriteLine(string.Format(inv, "{0,-34}{1,16}{2,16}", phase, Median(results["first start"], order, phase), Median(results["later start"], order, phase)));
         foreach (var (label, list) in parts)
         {
             Console.WriteLine($"The first two steps of the game screen, {label} (ms, median over the runs):");
@@ -60,10 +60,16 @@ public static class StartUpFigures
         }
     }
 
-    private static string Median(List<Dictionary<string, double>> runs, string phase)
+    /// <summary>The median time of a phase after launch, and the median of what it took after the phase before it.</summary>
+    private static string Median(List<Dictionary<string, double>> runs, List<string> order, string phase)
     {
-        var values = runs.Where(r => r.ContainsKey(phase)).Select(r => r[phase]).OrderBy(v => v).ToList();
-        return values.Count == 0 ? "-" : values[values.Count / 2].ToString("F0", CultureInfo.InvariantCulture);
+        var at = runs.Where(r => r.ContainsKey(phase)).Select(r => r[phase]).OrderBy(v => v).ToList();
+        if (at.Count == 0) return "-";
+        var index = order.IndexOf(phase);
+        var took = runs.Where(r => r.ContainsKey(phase))
+            .Select(r => r[phase] - (order.Take(index).LastOrDefault(r.ContainsKey) is { } before ? r[before] : 0))
+            .OrderBy(v => v).ToList();
+        return string.Create(CultureInfo.InvariantCulture, $"{at[at.Count / 2]:F0} ({took[took.Count / 2]:F0})");
     }
 
     // A part that did not run in some start counts as 0 there.

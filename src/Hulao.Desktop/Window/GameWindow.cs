@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Hulao.Desktop.Audio;
-using Hulao.Desktop.Demo;
 using Hulao.Desktop.Input;
 using Hulao.Desktop.Rendering;
 using Hulao.Desktop.Text;
