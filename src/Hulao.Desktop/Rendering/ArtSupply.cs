@@ -60,13 +60,18 @@ internal sealed class TexturePixels
 /// <summary>
 /// Makes every picture of the game ready for its texture from the start of a run, on worker threads: reads the
 /// pictures kept by the last run (or paints them, and keeps them for the next), then premultiplies them and makes
-/// their mipmaps. What the screen is about to show goes first. The window thread only uploads what is ready.
+/// their mipmaps. What the screen is about to show goes first; the rest may be held back until the first frame is on
+/// screen (a title screen shows none of it), so that painting it does not slow that frame. The window thread only
+/// uploads what is ready.
 /// </summary>
 internal sealed class ArtSupply
 {
     private readonly object _gate = new();
+    // What a frame is waiting for, then the rest; a node moves from the second list to the first when wanted.
+    private readonly LinkedList<Sprite> _wanted = new();
     private readonly LinkedList<Sprite> _queue = new();
     private readonly Dictionary<Sprite, LinkedListNode<Sprite>> _queued = new(ReferenceEqualityComparer.Instance);
+    private bool _held;
     private readonly ConcurrentDictionary<Sprite, TexturePixels> _ready = new(ReferenceEqualityComparer.Instance);
     private readonly ConcurrentDictionary<Sprite, string> _failed = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _all;
@@ -76,17 +81,21 @@ internal sealed class ArtSupply
     private int _painted;
     private bool _keep, _allReady, _kept;
 
-    private ArtSupply(IEnumerable<Sprite> all, ArtCache? cache)
+    private ArtSupply(IEnumerable<Sprite> all, ArtCache? cache, bool held)
     {
         _all = all.Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>().ToList();
         _cache = cache;
+        _held = held;
         foreach (var s in _all) _queued[s] = _queue.AddLast(s);
     }
 
-    /// <summary>Starts making <paramref name="sprites"/> ready, the first ones first, reading and keeping them in <paramref name="cache"/> when given.</summary>
-    public static ArtSupply Start(IEnumerable<Sprite> sprites, ArtCache? cache, int? workers = null)
+    /// <summary>
+    /// Starts making <paramref name="sprites"/> ready, the first ones first, reading and keeping them in <paramref name="cache"/>
+    /// when given. <paramref name="held"/> makes only what is wanted until <see cref="Release"/>.
+    /// </summary>
+    public static ArtSupply Start(IEnumerable<Sprite> sprites, ArtCache? cache, int? workers = null, bool held = false)
     {
-        var supply = new ArtSupply(sprites, cache);
+        var supply = new ArtSupply(sprites, cache, held);
         var count = workers ?? Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
         Task.Run(() =>
         {
@@ -132,7 +141,17 @@ internal sealed class ArtSupply
         if (used < _all.Count) Log.Info($"pictures: {used} of {_all.Count} read from {_cache.Path}, the rest painted anew");
     }
 
-    /// <summary>Moves these pictures to the front of the queue; ones the supply did not know are added.</summary>
+    /// <summary>Lets the pictures held back be made too.</summary>
+    public void Release()
+    {
+        lock (_gate)
+        {
+            _held = false;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Moves these pictures to the front of the queue, held back or not; ones the supply did not know are added.</summary>
     public void Want(IEnumerable<Sprite> sprites)
     {
         lock (_gate)
@@ -144,13 +163,13 @@ internal sealed class ArtSupply
                 {
                     // Taken by a worker already: on its way.
                     if (node.List == null) continue;
-                    _queue.Remove(node);
-                    _queue.AddFirst(node);
+                    node.List.Remove(node);
+                    _wanted.AddFirst(node);
                 }
                 else
                 {
                     _all.Add(s);
-                    _queued[s] = _queue.AddFirst(s);
+                    _queued[s] = _wanted.AddFirst(s);
                 }
             }
             Monitor.PulseAll(_gate);
@@ -214,18 +233,19 @@ internal sealed class ArtSupply
             Sprite next;
             lock (_gate)
             {
-                while (_queue.First == null)
+                LinkedList<Sprite>? from;
+                while ((from = _wanted.First != null ? _wanted : !_held && _queue.First != null ? _queue : null) == null)
                 {
-                    if (_busy == 0 && !_allReady)
+                    if (_busy == 0 && !_allReady && !_held)
                     {
                         _allReady = true;
                         Task.Run(KeepPainted);
                     }
-                    // Idle until a picture nobody knew of is wanted; a waiting thread costs nothing.
+                    // Idle until a picture is wanted or the rest is let go; a waiting thread costs nothing.
                     Monitor.Wait(_gate);
                 }
-                next = _queue.First.Value;
-                _queue.RemoveFirst();
+                next = from.First!.Value;
+                from.RemoveFirst();
                 _busy++;
             }
             try

@@ -239,6 +239,7 @@ internal sealed class GameWindow
                 _stats.FirstFrameShown();
                 // The app counts as resumed once it is on screen, as a phone reports it at launch.
                 engine.SetPaused(false);
+                renderer.Sprites.Supply?.Release();
                 music.Start(!_options.NoAudio);
                 WindowIcon.Apply(engine);
             }

@@ -71,9 +71,10 @@ internal static class StartUp
     {
         try
         {
-            // The boot holds the data folder now: the pictures it paints may be kept there for the next start.
+            // The boot holds the data folder now: the pictures it paints may be kept there for the next start. The
+            // game screen shows them at once; the title screen shows none, and the rest waits until it is on screen.
             var supply = ArtSupply.Start(Hulao.Scenes.Art.Atlases.AllSprites(engine.Resources),
-                ArtCache.For(DataFolder.Choose(args, Environment.GetEnvironmentVariable)));
+                ArtCache.For(DataFolder.Choose(args, Environment.GetEnvironmentVariable)), held: options.FirstScene != GameContent.GameScene);
             supply.KeepWhenDone();
             if (options.Demo)
             {

@@ -126,6 +126,22 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task PicturesHeldBackAreMadeOnlyWhenWantedUntilTheyAreLetGo()
+    {
+        var sprites = Pictures();
+        var supply = ArtSupply.Start(sprites, new ArtCache(CachePath, "build-1"), workers: 2, held: true);
+        supply.KeepWhenDone();
+        Assert.True(supply.WaitFor(new[] { sprites[2] }, TimeSpan.FromSeconds(20)));
+        Assert.Equal(new[] { false, false, true }, sprites.Select(s => s.IsPainted));
+        Assert.False(supply.Done.IsCompleted);
+
+        supply.Release();
+        await supply.Done.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.All(sprites, s => Assert.True(s.IsPainted));
+        Assert.Equal(3, new ArtCache(CachePath, "build-1").TryRead(out _)!.Count);
+    }
+
+    [Fact]
     public void ATexturesPixelsArePremultipliedAndHalvedDownToOnePixel()
     {
         // 4 × 2: a white pixel at half alpha, then opaque red, green, blue, and a bottom row of clear pixels.
