@@ -46,7 +46,7 @@ internal sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         _placement = WindowPlacement.Open(_options, _args);
-        // Nor do the boot and the first frame's step, which touch no window: the game is built while the window opens.
+        // Nor do the boot and the first frames' steps, which touch no window: the game is built while the window opens.
         var windowOpen = new TaskCompletionSource<FirstDraw?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var booting = Task.Run(() => Boot(fontsReady, windowOpen.Task));
         Raylib.InitWindow(_placement.Width, _placement.Height, Title);
