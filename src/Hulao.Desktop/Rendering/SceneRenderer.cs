@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly Dictionary<Graphic, Color> _tints = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Rectangle> _clips = new();
+    // The size each text was last drawn at, to tell a text being resized from one that keeps another size.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Hulao.Platform.Text, System.Runtime.CompilerServices.StrongBox<float>> _scales = new();
     private CanvasViewport _view;
     // Walking the scene to set its texts and ask for their glyphs, drawing nothing and touching no texture.
     private bool _preparing;
@@ -254,8 +256,16 @@ internal sealed class SceneRenderer : IDisposable
             ? new Rectangle(rect.X - reach, rect.Y - rect.Height - reach, rect.Width + 2 * reach, rect.Height * 3 + 2 * reach)
             : new Rectangle(-1e6f, rect.Y - rect.Height - reach, 2e6f, rect.Height * 3 + 2 * reach);
         if (!Visible(bounds)) return;
+        // A text at other than its own size whose size is new since the last frame drawn is being resized (zoomed, pulsed).
+        var had = _scales.TryGetValue(text, out var last);
+        var resizing = MathF.Abs(scale - 1) > 1e-4f && (!had || MathF.Abs(last!.Value - scale) > 1e-4f);
+        if (!_preparing)
+        {
+            if (had) last!.Value = scale;
+            else _scales.Add(text, new System.Runtime.CompilerServices.StrongBox<float>(scale));
+        }
         var style = new TextStyle(text.FontSize * scale, text.Alignment, wrap, text.RichText, text.Bold, text.LineSpacing,
-            _preparing ? text.Color : TintOf(text), text.Shadow, text.ShrinkToFit);
+            _preparing ? text.Color : TintOf(text), text.Shadow, text.ShrinkToFit, resizing);
         if (_preparing) _text.Prepare(text.Value, style, rect, _view.PixelScale, _view.PixelsPerUnit);
         else _text.Draw(text.Value, style, rect, alpha, _view.PixelScale, _view.PixelsPerUnit);
     }
