@@ -38,55 +38,11 @@ internal static class StartUp
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
             var kind = options.Demo ? "demo" : options.FirstScene == GameContent.GameScene ? "game" : "title";
-            var profile = "start-" + kind + ".jitprofile";
-            if (!File.Exists(Path.Combine(folder, profile))) CompileAhead(kind == "game");
-            ProfileOptimization.StartProfile(profile);
+            ProfileOptimization.StartProfile("start-" + kind + ".jitprofile");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveStorageException)
         {
             // Without a profile the start compiles as it goes; the boot reports a data folder it cannot use.
-        }
-    }
-
-    /// <summary>
-    /// With no profile yet (the first start of its kind), compiles the window's drawing and text code, the engine and,
-    /// for the game screen, the game's own code on two other threads, in the order a start needs them, so that the
-    /// boot and the first frame find most of it compiled rather than compiling it as they go.
-    /// </summary>
-    private static void CompileAhead(bool game)
-    {
-        var assemblies = new List<System.Reflection.Assembly>
-        {
-            typeof(StartUp).Assembly, typeof(StbTrueTypeSharp.StbTrueType).Assembly, typeof(Engine).Assembly,
-        };
-        if (game) assemblies.Add(typeof(GameContent).Assembly);
-        // Each thread compiles every other assembly's methods, so that the two never wait for one another.
-        for (int t = 0; t < 2; t++)
-        {
-            var mine = assemblies.Where((_, i) => i % 2 == t).ToList();
-            new Thread(() =>
-            {
-                foreach (var method in mine.SelectMany(CompilableMethods))
-                {
-                    try { RuntimeHelpers.PrepareMethod(method); }
-                    catch (Exception) { /* a method the runtime will not compile ahead is compiled when first called */ }
-                }
-            }) { IsBackground = true, Name = "compile ahead " + t, Priority = ThreadPriority.BelowNormal }.Start();
-        }
-    }
-
-    private static IEnumerable<RuntimeMethodHandle> CompilableMethods(System.Reflection.Assembly assembly)
-    {
-        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance
-            | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-        Type[] types;
-        try { types = assembly.GetTypes(); }
-        catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
-        foreach (var type in types)
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var m in type.GetMethods(all).Cast<System.Reflection.MethodBase>().Concat(type.GetConstructors(all)))
-                if (!m.IsAbstract && !m.ContainsGenericParameters && m.GetMethodBody() != null) yield return m.MethodHandle;
         }
     }
 
