@@ -5,12 +5,14 @@ namespace Hulao.Bench;
 public static class Program
 {
     /// <summary>
-    /// "play" runs the headless play figures, "feedback" the cost of the boss panel's feedback, "backup-frames" the
+    /// "play" runs the headless play figures, "startup" where the time of a start goes, "feedback" the cost of the boss panel's feedback, "backup-frames" the
     /// frames that ask for a backup; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
+        if (StartUpFigures.TryRunOnce(args)) return;
         if (args.Length > 0 && args[0] == "play") HeadlessPlay.Run();
+        else if (args.Length > 0 && args[0] == "startup") StartUpFigures.Run(args);
         else if (args.Length > 0 && args[0] == "feedback") FeedbackCost.Run();
         else if (args.Length > 0 && args[0] == "backup-frames") BackupBenchmarks.FrameFigures();
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -119,8 +119,10 @@ public sealed class Engine
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
+                if (profile != null) t = Stopwatch.GetTimestamp();
                 try { c.Start(); }
                 catch (Exception e) { Report(c, "start", e); }
+                profile?.AddStart(c.GetType(), t);
             }
             foreach (var c in _runList)
             {

@@ -14,9 +14,24 @@ public sealed class Sprite
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The atlas that holds the sprite, null for one on its own.</summary>
+    public string? Atlas { get; internal set; }
+    /// <summary>Names the sprite among all of the game's: its atlas and its name.</summary>
+    public string Key => Atlas == null ? Name : Atlas + "/" + Name;
 
     /// <summary>RGBA bytes, Width × Height × 4, made once.</summary>
     public byte[] Pixels => _pixels ??= _paint();
+
+    /// <summary>Whether the pixels are made already (reading <see cref="Pixels"/> costs nothing then).</summary>
+    public bool IsPainted => _pixels != null;
+
+    /// <summary>Takes pixels painted earlier (kept from another run) in place of painting them; false when they do not fit.</summary>
+    public bool UsePainted(byte[] pixels)
+    {
+        if (pixels.Length != Width * Height * 4) return false;
+        _pixels ??= pixels;
+        return true;
+    }
 
     /// <summary>Whatever the renderer keeps for this sprite (a texture).</summary>
     public object? RendererData { get; set; }
@@ -31,7 +46,12 @@ public sealed class SpriteAtlas
     public SpriteAtlas(string name, IEnumerable<Sprite> sprites)
     {
         Name = name;
-        foreach (var s in sprites) { _byName[s.Name] = s; _ordered.Add(s); }
+        foreach (var s in sprites)
+        {
+            s.Atlas = name;
+            _byName[s.Name] = s;
+            _ordered.Add(s);
+        }
     }
 
     public string Name { get; }

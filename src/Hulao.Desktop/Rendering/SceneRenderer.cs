@@ -16,23 +16,60 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float InputPadding = 12f;
 
-    private readonly ShapeRenderer _shapes = new();
+    // Made on first use, on the window thread: it compiles a shader, and the boot thread may set texts before that.
+    private ShapeRenderer? _shapes;
     private readonly SpriteTextures _sprites = new();
     private readonly TextRenderer _text;
     private readonly Dictionary<Graphic, Color> _tints = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Rectangle> _clips = new();
+    // The size each text was last drawn at, to tell a text being resized from one that keeps another size.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Hulao.Platform.Text, System.Runtime.CompilerServices.StrongBox<float>> _scales = new();
     private CanvasViewport _view;
+    // Walking the scene to set its texts and ask for their glyphs, drawing nothing and touching no texture.
+    private bool _preparing;
 
     public SceneRenderer(TextRenderer text) { _text = text; }
 
     public TextRenderer Text => _text;
-    public ShapeRenderer Shapes => _shapes;
+    public ShapeRenderer Shapes => _shapes ??= new ShapeRenderer();
     public SpriteTextures Sprites => _sprites;
 
     /// <summary>Objects drawn in the last frame; the frame statistics report it.</summary>
     public int DrawnObjects { get; private set; }
     /// <summary>Pictures left out of the last frame because they were still being painted: 0 in a complete frame.</summary>
     public int SpritesWaiting { get; private set; }
+
+    /// <summary>
+    /// Sets every text the next frame draws and asks for its glyphs, so that they are made in one batch before it
+    /// draws. Touches no texture: the boot thread prepares the first frame with it while the window opens.
+    /// </summary>
+    public void Prepare(Engine engine, CanvasViewport view)
+    {
+        _preparing = true;
+        try
+        {
+            _view = view;
+            var (x, y, w, h) = view.CanvasArea;
+            PushClip(new Rectangle(x, y, w, h));
+            foreach (var scene in Scenes(engine))
+                foreach (var root in scene.Roots.ToArray())
+                    DrawObject(root, 1f);
+            PopClip();
+        }
+        finally
+        {
+            _preparing = false;
+            _clips.Clear();
+        }
+    }
+
+    /// <summary>Prepares the frame on the window thread: sets its texts, then makes and uploads the glyphs they lack in one batch.</summary>
+    public void PrepareFrame(Engine engine, CanvasViewport view)
+    {
+        Prepare(engine, view);
+        if (_text.Glyphs.WantedCount > 0) _text.Glyphs.RasterizeWanted();
+        _text.Glyphs.UploadRasterized();
+    }
 
     public void Draw(Engine engine, CanvasViewport view)
     {
@@ -108,14 +145,14 @@ internal sealed class SceneRenderer : IDisposable
         var group = o.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
         if (alpha <= 0.002f) return;
-        DrawnObjects++;
+        if (!_preparing) DrawnObjects++;
 
         foreach (var c in o.Components)
         {
             if (!c.Enabled) continue;
             switch (c)
             {
-                case Image image: DrawImage(image, alpha); break;
+                case Image image when !_preparing: DrawImage(image, alpha); break;
                 case Hulao.Platform.Text text: DrawText(text, alpha); break;
                 case InputField field: DrawInputField(field, alpha); break;
             }
@@ -178,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
             dest.Width *= fill;
             Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0, Paint.Premultiplied(color, alpha));
             if (outlineWidth > 0)
-                _shapes.Draw(rect, image.Shape == ImageShape.Rounded ? image.CornerRadius * _view.Scale : 0,
+                Shapes.Draw(rect, image.Shape == ImageShape.Rounded ? image.CornerRadius * _view.Scale : 0,
                     default, outlineWidth, outline, ppu);
             return;
         }
@@ -188,18 +225,18 @@ internal sealed class SceneRenderer : IDisposable
         switch (image.Shape)
         {
             case ImageShape.Rectangle when outlineWidth <= 0:
-                _shapes.DrawPlain(body, tint);
+                Shapes.DrawPlain(body, tint);
                 break;
             case ImageShape.Rectangle:
-                _shapes.Draw(body, 0, tint, outlineWidth, outline, ppu);
+                Shapes.Draw(body, 0, tint, outlineWidth, outline, ppu);
                 break;
             case ImageShape.Rounded:
-                _shapes.Draw(body, image.CornerRadius * _view.Scale, tint, outlineWidth, outline, ppu);
+                Shapes.Draw(body, image.CornerRadius * _view.Scale, tint, outlineWidth, outline, ppu);
                 break;
             case ImageShape.Circle:
                 var d = Math.Min(rect.Width, rect.Height);
                 var circle = new Rectangle(rect.X + (rect.Width - d) / 2, rect.Y + (rect.Height - d) / 2, d, d);
-                _shapes.Draw(circle, d / 2, tint, outlineWidth, outline, ppu);
+                Shapes.Draw(circle, d / 2, tint, outlineWidth, outline, ppu);
                 break;
         }
     }
@@ -219,9 +256,18 @@ internal sealed class SceneRenderer : IDisposable
             ? new Rectangle(rect.X - reach, rect.Y - rect.Height - reach, rect.Width + 2 * reach, rect.Height * 3 + 2 * reach)
             : new Rectangle(-1e6f, rect.Y - rect.Height - reach, 2e6f, rect.Height * 3 + 2 * reach);
         if (!Visible(bounds)) return;
+        // A text at other than its own size whose size is new since the last frame drawn is being resized (zoomed, pulsed).
+        var had = _scales.TryGetValue(text, out var last);
+        var resizing = MathF.Abs(scale - 1) > 1e-4f && (!had || MathF.Abs(last!.Value - scale) > 1e-4f);
+        if (!_preparing)
+        {
+            if (had) last!.Value = scale;
+            else _scales.Add(text, new System.Runtime.CompilerServices.StrongBox<float>(scale));
+        }
         var style = new TextStyle(text.FontSize * scale, text.Alignment, wrap, text.RichText, text.Bold, text.LineSpacing,
-            TintOf(text), text.Shadow, text.ShrinkToFit);
-        _text.Draw(text.Value, style, rect, alpha, _view.PixelScale, _view.PixelsPerUnit);
+            _preparing ? text.Color : TintOf(text), text.Shadow, text.ShrinkToFit, resizing);
+        if (_preparing) _text.Prepare(text.Value, style, rect, _view.PixelScale, _view.PixelsPerUnit);
+        else _text.Draw(text.Value, style, rect, alpha, _view.PixelScale, _view.PixelsPerUnit);
     }
 
     private void DrawInputField(InputField field, float alpha)
@@ -237,6 +283,12 @@ internal sealed class SceneRenderer : IDisposable
         var width = showPlaceholder ? 0 : _text.MeasureWidth(value[..field.CaretPosition], style, _view.PixelScale, _view.PixelsPerUnit);
         var shift = Math.Max(0, width - inner.Width + 2);
         var clipped = PushClip(inner);
+        if (_preparing)
+        {
+            if (clipped && value.Length > 0) _text.Prepare(value, style, new Rectangle(inner.X - shift, inner.Y, inner.Width + shift, inner.Height), _view.PixelScale, _view.PixelsPerUnit);
+            PopClip();
+            return;
+        }
         if (clipped && value.Length > 0)
             _text.Draw(value, style, new Rectangle(inner.X - shift, inner.Y, inner.Width + shift, inner.Height), alpha,
                 _view.PixelScale, _view.PixelsPerUnit);
@@ -246,7 +298,7 @@ internal sealed class SceneRenderer : IDisposable
             var x = inner.X + width - shift + 1;
             var caret = new Rectangle(MathF.Round(x * _view.PixelsPerUnit) / _view.PixelsPerUnit, inner.Y + (inner.Height - caretHeight) / 2,
                 Math.Max(1f / _view.PixelsPerUnit, 2f * _view.Scale), caretHeight);
-            _shapes.DrawPlain(caret, Paint.Premultiplied(field.TextColor, alpha));
+            Shapes.DrawPlain(caret, Paint.Premultiplied(field.TextColor, alpha));
         }
         PopClip();
     }
@@ -272,11 +324,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         _clips.Pop();
         if (_clips.Count > 0) ApplyClip(_clips.Peek());
-        else Raylib.EndScissorMode();
+        else if (!_preparing) Raylib.EndScissorMode();
     }
 
-    private static void ApplyClip(Rectangle r)
+    private void ApplyClip(Rectangle r)
     {
+        if (_preparing) return;
         var x0 = (int)MathF.Floor(r.X); var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.X + r.Width); var y1 = (int)MathF.Ceiling(r.Y + r.Height);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
@@ -285,6 +338,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _sprites.Dispose();
-        _shapes.Dispose();
+        _shapes?.Dispose();
     }
 }

@@ -1,90 +1,88 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Hulao.Platform;
 
 namespace Hulao.Desktop.Rendering;
 
 /// <summary>
-/// Sprite textures, made on first sight: the sprite paints its pixels on a worker thread (so that a screen
-/// full of new art does not hold up the frame) and the texture is uploaded, premultiplied and with
-/// mipmaps, on a later frame. Until then the sprite is simply not drawn.
+/// Sprite textures. Their pixels come ready from the <see cref="ArtSupply"/> (premultiplied, with mipmaps, made on
+/// worker threads); here they are only uploaded: what a frame shows at once, the rest a few at a time between
+/// frames, so that a page or a boss shown later finds its texture made. A picture not ready yet is simply not drawn.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
-    private readonly Dictionary<Sprite, Task> _painting = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _uploaded = new();
     private readonly HashSet<Sprite> _failed = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Paint on the calling thread and upload at once (screenshots of a single frame, tests).</summary>
-    public bool Synchronous { get; set; }
-
-    public int PendingCount => _painting.Count;
+    /// <summary>Where the pixels come from; without one, a sprite is made ready on the window thread when first drawn.</summary>
+    public ArtSupply? Supply { get; set; }
 
     /// <summary>Whether the sprite could not be painted (and so is never drawn).</summary>
     public bool Failed(Sprite sprite) => _failed.Contains(sprite);
 
-    /// <summary>Starts painting sprites on worker threads, from any thread; <see cref="Adopt"/> hands the work to the textures.</summary>
-    public static List<(Sprite Sprite, Task Painting)> StartPainting(IEnumerable<Sprite> sprites)
-        => sprites.Select(s => (s, (Task)Task.Run(() => { _ = s.Pixels; }))).ToList();
-
-    /// <summary>Takes over paintings started before the textures existed, so that the frame that first shows them finds them under way.</summary>
-    public void Adopt(IEnumerable<(Sprite Sprite, Task Painting)> paintings)
-    {
-        foreach (var (sprite, painting) in paintings)
-            if (sprite.RendererData == null && !_painting.ContainsKey(sprite) && !_failed.Contains(sprite)) _painting[sprite] = painting;
-    }
+    /// <summary>Textures made so far.</summary>
+    public int UploadedCount => _uploaded.Count;
 
     public Texture2D? TryGet(Sprite sprite)
     {
         if (sprite.RendererData is Texture2D ready) return ready;
         if (_failed.Contains(sprite)) return null;
-        if (!Synchronous)
-        {
-            if (!_painting.TryGetValue(sprite, out var task))
-            {
-                _painting[sprite] = Task.Run(() => _ = sprite.Pixels);
-                return null;
-            }
-            if (!task.IsCompleted) return null;
-            _painting.Remove(sprite);
-            if (task.IsFaulted)
-            {
-                _failed.Add(sprite);
-                Log.Error($"sprite {sprite.Name} could not be painted: {task.Exception?.InnerException?.Message}");
-                return null;
-            }
-        }
-        return Upload(sprite);
-    }
-
-    private unsafe Texture2D? Upload(Sprite sprite)
-    {
-        byte[] src;
-        try { src = sprite.Pixels; }
-        catch (Exception e)
+        if (Supply == null) return Upload(sprite, MakeNow(sprite));
+        if (Supply.TryTake(sprite, out var pixels)) return Upload(sprite, pixels);
+        if (Supply.FailureOf(sprite) != null)
         {
             _failed.Add(sprite);
+            return null;
+        }
+        Supply.Want(new[] { sprite });
+        return null;
+    }
+
+    /// <summary>Uploads these sprites now if their pixels are ready (the pictures of the first frame).</summary>
+    public void UploadNow(IEnumerable<Sprite> sprites)
+    {
+        foreach (var s in sprites) TryGet(s);
+    }
+
+    /// <summary>Uploads ready sprites until <paramref name="budgetMs"/> is spent (at least one, when any is ready).</summary>
+    public int UploadAhead(double budgetMs)
+    {
+        if (Supply == null || !Supply.AnyReady) return 0;
+        var start = Stopwatch.GetTimestamp();
+        var made = 0;
+        foreach (var sprite in Supply.Ready)
+        {
+            if (made > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+            if (sprite.RendererData is Texture2D || !Supply.TryTake(sprite, out var pixels)) continue;
+            Upload(sprite, pixels);
+            made++;
+        }
+        return made;
+    }
+
+    private TexturePixels? MakeNow(Sprite sprite)
+    {
+        try { return TexturePixels.From(sprite); }
+        catch (Exception e)
+        {
             Log.Error($"sprite {sprite.Name} could not be painted: {e.Message}");
             return null;
         }
-        var expected = sprite.Width * sprite.Height * 4;
-        if (sprite.Width <= 0 || sprite.Height <= 0) { _failed.Add(sprite); return null; }
-        var pixels = new byte[expected];
-        var n = Math.Min(expected, src.Length);
-        for (int i = 0; i + 3 < n; i += 4)
+    }
+
+    private unsafe Texture2D? Upload(Sprite sprite, TexturePixels? pixels)
+    {
+        if (pixels == null)
         {
-            var a = src[i + 3];
-            pixels[i] = (byte)((src[i] * a + 127) / 255);
-            pixels[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            pixels[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            pixels[i + 3] = a;
+            _failed.Add(sprite);
+            return null;
         }
         Texture2D texture;
-        fixed (byte* p = pixels)
+        fixed (byte* p = pixels.Data)
         {
-            var image = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         sprite.RendererData = texture;

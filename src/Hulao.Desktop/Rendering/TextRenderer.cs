@@ -5,10 +5,14 @@ using Hulao.Platform;
 
 namespace Hulao.Desktop.Rendering;
 
-/// <summary>How a text is set: everything but where it goes.</summary>
+/// <summary>
+/// How a text is set: everything but where it goes. <paramref name="Resizing"/>: its size changes from frame to frame
+/// (a dialog zooming in, a pulsing button), so its glyphs come from a few steps of size, drawn a little smaller,
+/// rather than from a new size every frame.
+/// </summary>
 internal readonly record struct TextStyle(
     float FontSize, TextAnchor Alignment, bool Wrap, bool Rich, bool Bold, float LineSpacing, Hulao.Platform.Color Color, Hulao.Platform.Color? Shadow,
-    bool ShrinkToFit = false);
+    bool ShrinkToFit = false, bool Resizing = false);
 
 /// <summary>
 /// Lays out and draws texts at the exact pixel size they appear on screen (canvas size × window scale ×
@@ -24,6 +28,8 @@ internal sealed class TextRenderer
 
     public TextRenderer(GlyphCache glyphs) { _glyphs = glyphs; }
 
+    public GlyphCache Glyphs => _glyphs;
+
     public void BeginFrame()
     {
         _frame++;
@@ -34,6 +40,18 @@ internal sealed class TextRenderer
 
     public static int PixelSize(float fontSize, float pixelScale) => Math.Max(1, (int)MathF.Round(fontSize * pixelScale));
 
+    /// <summary>The glyph size a resizing text of <paramref name="pixels"/> is drawn from: the next of the sizes a quarter octave apart.</summary>
+    public static int RasterSize(int pixels, bool resizing)
+    {
+        if (!resizing || pixels <= 4) return pixels;
+        // The steps are 2^(n/4) rounded up: 32, 39, 46, 54, 64 …
+        for (var n = (int)MathF.Floor(MathF.Log2(pixels) * 4) - 1; ; n++)
+        {
+            var step = (int)Math.Ceiling(Math.Round(Math.Pow(2, n / 4.0), 6));
+            if (step >= pixels) return step;
+        }
+    }
+
     /// <summary>Draws a text inside a window rectangle; returns the pen position after the last glyph, in window units.</summary>
     public Vector2 Draw(string value, TextStyle style, Rectangle rect, float alpha, float pixelScale, float pixelsPerUnit)
     {
@@ -42,6 +60,8 @@ internal sealed class TextRenderer
         var rw = rect.Width * pixelsPerUnit;
         var rh = rect.Height * pixelsPerUnit;
         var (px, lines, _) = Fit(value, style, rw, rh, pixelScale);
+        var rasterPx = RasterSize(px, style.Resizing);
+        var k = (float)px / rasterPx;
 
         var lineHeight = MathF.Round(px * style.LineSpacing);
         var (ascent, descent) = _glyphs.VerticalMetrics(px);
@@ -65,18 +85,18 @@ internal sealed class TextRenderer
                 foreach (var g in line.Glyphs)
                 {
                     var penX = left + g.X;
-                    var glyph = _glyphs.Get(g.Codepoint, px, g.Bold);
+                    var glyph = _glyphs.Get(g.Codepoint, rasterPx, g.Bold);
                     if (!glyph.HasPixels) continue;
-                    var gx = MathF.Round(penX) + glyph.OffsetX;
-                    var gy = baseline + glyph.OffsetY;
+                    var gx = MathF.Round(penX) + glyph.OffsetX * k;
+                    var gy = baseline + glyph.OffsetY * k;
                     if (pass == 0)
                     {
                         var shade = Paint.Premultiplied(style.Shadow!.Value, alpha * (g.Color?.A ?? baseColor.A));
                         for (int dy = -rim; dy <= rim; dy += rim)
                             for (int dx = -rim; dx <= rim; dx += rim)
-                                if (dx != 0 || dy != 0) Blit(glyph, gx + dx, gy + dy, shade, pixelsPerUnit);
+                                if (dx != 0 || dy != 0) Blit(glyph, gx + dx, gy + dy, shade, pixelsPerUnit, k);
                     }
-                    else Blit(glyph, gx, gy, Paint.Premultiplied(g.Color ?? baseColor, alpha), pixelsPerUnit);
+                    else Blit(glyph, gx, gy, Paint.Premultiplied(g.Color ?? baseColor, alpha), pixelsPerUnit, k);
                 }
                 if (pass == 1 && li == lines.Count - 1)
                 {
@@ -86,6 +106,15 @@ internal sealed class TextRenderer
             }
         }
         return end;
+    }
+
+    /// <summary>Sets a text as <see cref="Draw"/> would and asks the glyph cache for its glyphs, drawing nothing.</summary>
+    public void Prepare(string value, TextStyle style, Rectangle rect, float pixelScale, float pixelsPerUnit)
+    {
+        var (px, lines, _) = Fit(value, style, rect.Width * pixelsPerUnit, rect.Height * pixelsPerUnit, pixelScale);
+        var rasterPx = RasterSize(px, style.Resizing);
+        foreach (var line in lines)
+            foreach (var g in line.Glyphs) _glyphs.Want(g.Codepoint, rasterPx, g.Bold);
     }
 
     /// <summary>Width in window units of a text set on one line.</summary>
@@ -99,9 +128,9 @@ internal sealed class TextRenderer
     public float LineHeight(TextStyle style, float pixelScale, float pixelsPerUnit)
         => MathF.Round(PixelSize(style.FontSize, pixelScale) * style.LineSpacing) / pixelsPerUnit;
 
-    private void Blit(CachedGlyph glyph, float x, float y, Raylib_cs.Color tint, float pixelsPerUnit)
+    private void Blit(CachedGlyph glyph, float x, float y, Raylib_cs.Color tint, float pixelsPerUnit, float scale)
     {
-        var dest = new Rectangle(x / pixelsPerUnit, y / pixelsPerUnit, glyph.Source.Width / pixelsPerUnit, glyph.Source.Height / pixelsPerUnit);
+        var dest = new Rectangle(x / pixelsPerUnit, y / pixelsPerUnit, glyph.Source.Width * scale / pixelsPerUnit, glyph.Source.Height * scale / pixelsPerUnit);
         Raylib.DrawTexturePro(_glyphs.PageTexture(glyph.Page), glyph.Source, dest, Vector2.Zero, 0, tint);
     }
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Hulao.Desktop.Audio;
-using Hulao.Desktop.Demo;
 using Hulao.Desktop.Input;
 using Hulao.Desktop.Rendering;
 using Hulao.Desktop.Text;
@@ -40,6 +39,8 @@ internal sealed class GameWindow
             Console.Error.WriteLine("虎牢关：无法打开游戏窗口。" + noDisplay);
             return DisplayProbe.NoDisplayExitCode;
         }
+        // Not before: without a window the data folder is left as it was.
+        StartUp.StartCodeProfile(_options, _args);
         _stats.Mark("main");
         // Finding and reading the fonts needs no window: it runs while the window opens.
         var fontsReady = Task.Run(() => FontSet.Discover(_options.FontPath));
@@ -47,15 +48,17 @@ internal sealed class GameWindow
         // Always run: raylib would otherwise wait for the window's events while it is minimised, and the game stand still.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         _placement = WindowPlacement.Open(_options, _args);
-        // Nor do the boot and the first frame's step, which touch no window: the game is built while the window opens.
-        var booting = Task.Run(() => Boot(fontsReady));
+        // Nor do the boot and the first frames' steps, which touch no window: the game is built while the window opens.
+        var windowOpen = new TaskCompletionSource<FirstDraw?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var booting = Task.Run(() => Boot(fontsReady, windowOpen.Task));
         Raylib.InitWindow(_placement.Width, _placement.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("虎牢关：无法打开游戏窗口。No window could be opened (is a display available?)");
+            windowOpen.SetResult(null);
             try
             {
-                if (booting.GetAwaiter().GetResult().Engine != null) Hulao.Loop.GameBoot.Shutdown();
+                if (booting.GetAwaiter().GetResult().Booted != null) Hulao.Loop.GameBoot.Shutdown();
             }
             finally
             {
@@ -75,11 +78,19 @@ internal sealed class GameWindow
         var glyphs = new GlyphCache(fonts);
         var renderer = new SceneRenderer(new TextRenderer(glyphs));
         _stats.Mark("fonts");
+        // The boot sets the first frame's texts in this view; meanwhile this thread readies what drawing needs.
+        windowOpen.SetResult(new FirstDraw(renderer, CurrentView()));
+        DrawingWarmUp.Run(renderer);
+        _stats.Mark("warm");
         try
         {
-            var (engine, failure, paintings) = booting.GetAwaiter().GetResult();
-            if (engine == null) return ShowBootFailure(failure!, renderer);
-            renderer.Sprites.Adopt(paintings);
+            var (booted, failure) = booting.GetAwaiter().GetResult();
+            if (booted == null) return ShowBootFailure(failure!, renderer);
+            var engine = booted.Engine;
+            renderer.Sprites.Supply = booted.Supply;
+            renderer.Sprites.UploadNow(booted.InSight);
+            renderer.Text.Glyphs.UploadRasterized();
+            // Shuts the game down at the end, or after a fault with its crash report.
             return Hulao.Loop.GameBoot.RunGuarded(() => RunGame(engine, renderer));
         }
         finally
@@ -92,50 +103,36 @@ internal sealed class GameWindow
         }
     }
 
-    /// <summary>
-    /// Boots the game, loads its first scene and runs the first frame's step (with no time passed and no input, as the
-    /// first frame of a window has): an engine, or the reason the game cannot start. What fails later is thrown.
-    /// </summary>
-    private (Engine? Engine, Exception? Failure, List<(Sprite, Task)> Paintings) Boot(Task<FontSet> fontsReady)
+    /// <summary>The boot on its own thread: an engine ready for its first frame, or the reason the game cannot start. What fails later is thrown.</summary>
+    private (Booted? Booted, Exception? Failure) Boot(Task<FontSet> fontsReady, Task<FirstDraw?> window)
     {
         Engine engine;
         try
         {
-            engine = Hulao.Loop.GameBoot.Create(_args);
-            if (_options.TimeUrl != null) Hulao.Loop.TimeSource.Url = _options.TimeUrl;
-            if (_options.IgnoredTimeUrl != null) Log.Warning($"HULAO_TIME_URL '{_options.IgnoredTimeUrl}' is no http or https address; the time source stays {Hulao.Loop.TimeSource.Url}");
+            engine = StartUp.CreateEngine(_options, _args);
         }
         catch (Exception e)
         {
-            return (null, e, new());
+            return (null, e);
         }
         _stats.Mark("boot");
         try
         {
-            if (_options.Demo)
-            {
-                DemoScene.Install(engine);
-                engine.LoadScene(DemoScene.Name);
-            }
-            else if (_options.FirstScene != null && engine.Scenes.Contains(_options.FirstScene)) engine.LoadScene(_options.FirstScene);
-            else engine.LoadScene(GameContent.StartScene);
-            if (!fontsReady.GetAwaiter().GetResult().HasChinese) MessageBoxV2.AddMessage(MissingFontToast, 3);
-            _stats.Mark("scene");
-            engine.Step(0f);
-            _stats.Mark("step");
-            // The pictures of the first frame start painting now, while the window is still opening.
-            return (engine, null, SpriteTextures.StartPainting(SceneRenderer.SpritesInSight(engine)));
+            return (StartUp.PrepareFirstFrame(engine, _options, _args, fontsReady, window, _stats.Mark), null);
         }
         catch (Exception e)
         {
-            // The game was there and failed in its first frame: a fault like any later one, with its report.
-            return (null, new StartFault(Hulao.Loop.GameBoot.EndAfterFault(e), e), new());
+            // The game was there and failed in its first frames: a fault like any later one, with its report.
+            return (null, new StartFault(Hulao.Loop.GameBoot.EndAfterFault(e), e));
         }
     }
 
     /// <summary>The first scene or frame threw: the game stopped with a crash report (when one could be written).</summary>
     private sealed class StartFault(string? report, Exception fault)
         : Exception(report != null ? "游戏出错，无法启动。错误报告已保存在：\n" + report : "游戏出错，无法启动：" + fault.Message, fault);
+
+    /// <summary>Time a step may spend making textures ahead of need.</summary>
+    private const double UploadBudgetMs = 2;
 
     private int RunGame(Engine engine, SceneRenderer renderer)
     {
@@ -153,6 +150,13 @@ internal sealed class GameWindow
         var pacer = new DrawPacer(_options.Uncapped);
         var drawnSignature = 0;
         var drawnView = default(CanvasViewport);
+        var stepBegan = Stopwatch.GetTimestamp();
+        var sceneComplete = false;
+        engine.SceneLoaded += scene =>
+        {
+            sceneComplete = false;
+            _stats.SceneLaid(scene.Name, stepBegan);
+        };
         while (true)
         {
             var gameQuits = engine.App.QuitRequested && !gameQuitSeen;
@@ -160,6 +164,7 @@ internal sealed class GameWindow
             if ((Raylib.WindowShouldClose() || gameQuits) && quitGuard.CloseRequested(SaveFailsAfterLastTry(), gameQuits)) break;
             if (quitGuard.SavedMeanwhile(Preferences.Store.WriteFailure != null)) break;
             var workStart = Stopwatch.GetTimestamp();
+            stepBegan = workStart;
             frame++;
             var view = CurrentView();
 
@@ -188,33 +193,47 @@ internal sealed class GameWindow
                 engine.ResumeAfterSuspension(dt);
                 dt = 0;
             }
-            // The first frame's step ran with the boot.
-            if (frame > 1) engine.Step(Math.Clamp(dt, 0f, 1f));
+            // The first frame's step, after the boot's two, lets the loading view see the pictures just uploaded.
+            engine.Step(Math.Clamp(dt, 0f, 1f));
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             music.Update(engine, minimised);
 
             var last = _options.FrameLimit is { } limit && frame >= limit;
             // A screenshot, the quit warning and pictures still to come always draw; otherwise only a changed screen does.
-            var signature = SceneSignature.Of(engine);
-            var changed = signature != drawnSignature || view != drawnView || renderer.SpritesWaiting > 0 || quitGuard.Warning
-                          || screenshots.Pending || frame == 1 || last;
-            var drawn = pacer.Draw(SettingsFile.Current.PowerSaving && !last && frame > 1, minimised, Raylib.IsWindowFocused(), changed);
+            var saving = SettingsFile.Current.PowerSaving && !last && frame > 1;
+            int? signature = null;
+            bool Changed()
+            {
+                if (renderer.SpritesWaiting > 0 || quitGuard.Warning || screenshots.Pending || view != drawnView) return true;
+                signature = SceneSignature.Of(engine);
+                return signature != drawnSignature;
+            }
+            var drawn = pacer.Draw(saving, minimised, Raylib.IsWindowFocused(), Changed);
             double workMs;
             if (drawn)
             {
-                drawnSignature = signature;
+                // Only a screen saved for power is compared with the one drawn before.
+                if (saving) drawnSignature = signature ?? SceneSignature.Of(engine);
                 drawnView = view;
+                renderer.PrepareFrame(engine, view);
                 Raylib.BeginDrawing();
                 DrawFrame(engine, renderer, view);
                 if (quitGuard.Warning) DrawQuitWarning(renderer, view, quitGuard.GameQuit);
                 screenshots.AfterDraw();
                 if (frame == 1) _stats.Mark("draw");
-                if (!complete && renderer.SpritesWaiting == 0)
+                // Whole: no picture left out, and no loading view over the screen.
+                var whole = renderer.SpritesWaiting == 0 && engine.FindObjectOfType<ScreenCurtain>() is not { IsCovering: true };
+                if (!complete && whole)
                 {
                     complete = true;
                     _stats.Mark("complete");
                     // The wall clock too, so that a launcher's own time (dotnet run's build check) can be counted in.
                     if (_options.Measure) Console.WriteLine($"measure: complete at unix ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                }
+                if (!sceneComplete && whole)
+                {
+                    sceneComplete = true;
+                    _stats.SceneComplete();
                 }
                 if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 4;
                 // The frame's work ends where the picture is handed to the window.
@@ -228,6 +247,8 @@ internal sealed class GameWindow
                 // Drawing reads the window's events; a step that is not drawn reads them itself.
                 Raylib.PollInputEvents();
             }
+            // Between frames, the textures of pictures not on screen yet, so that they are there when they come into view.
+            renderer.Sprites.UploadAhead(UploadBudgetMs);
             pacer.WaitForNextStep();
 
             _stats.FrameDone(workMs, stepMs, frame, drawn);
@@ -236,6 +257,7 @@ internal sealed class GameWindow
                 _stats.FirstFrameShown();
                 // The app counts as resumed once it is on screen, as a phone reports it at launch.
                 engine.SetPaused(false);
+                renderer.Sprites.Supply?.Release();
                 music.Start(!_options.NoAudio);
                 WindowIcon.Apply(engine);
             }

@@ -20,6 +20,9 @@ internal sealed class WindowPlacement
 
     private readonly DesktopOptions _options;
     private readonly Stopwatch _sinceChange = new();
+    /// <summary>How often the window is asked where it is: asking is a round trip to the display server.</summary>
+    private const double LookSeconds = 0.25;
+    private readonly Stopwatch _sinceLook = Stopwatch.StartNew();
     private bool _toastShown;
 
     private WindowPlacement(DesktopOptions options, string? dataFolder)
@@ -90,7 +93,7 @@ internal sealed class WindowPlacement
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
-    /// <summary>Once per frame after the input is fed: F11, the toast about a damaged settings file, and moves to write back.</summary>
+    /// <summary>Once per frame after the input is fed: F11, the toast about a damaged settings file, and (four times a second) moves to write back.</summary>
     public void Update(Engine engine, bool minimised)
     {
         if (!_toastShown)
@@ -99,7 +102,8 @@ internal sealed class WindowPlacement
             if (SettingsFile.MovedAside != null) Hulao.UI.MessageBoxV2.AddMessage(SettingsFile.DamagedToast, 3f);
         }
         if (engine.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
-        if (!KeepsPlacement || minimised || IsFullscreen) return;
+        if (!KeepsPlacement || minimised || IsFullscreen || _sinceLook.Elapsed.TotalSeconds < LookSeconds) return;
+        _sinceLook.Restart();
 
         var now = Windowed();
         var current = SettingsFile.Current;

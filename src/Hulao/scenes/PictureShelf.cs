@@ -3,10 +3,10 @@ using Hulao.Platform;
 namespace Hulao.Scenes;
 
 /// <summary>
-/// Hands pictures to the window before they are needed. The window makes a sprite's texture the first time
-/// it draws it and shows it only from the next frame on, so each held sprite is drawn small behind an opaque
-/// panel until its texture exists: the frame that first shows it (a card scrolled into view, the next boss)
-/// then shows it whole.
+/// Hands pictures to the window before they are needed. A window may not have a sprite's texture yet when it
+/// first draws it (it makes them ahead, but a first start paints them as it goes) and then shows it only from a
+/// later frame on, so each held sprite is drawn small behind an opaque panel until its texture exists: the frame
+/// that first shows it (a card scrolled into view, the next boss) then shows it whole.
 /// </summary>
 public sealed class PictureShelf : Component
 {

@@ -37,4 +37,16 @@ public class TextFitTests
         Assert.Equal(!several, TextFit.HoldsOneLine("金币", pixels, 1.15f, height));
         Assert.False(TextFit.HoldsOneLine("第一行\n第二行", pixels, 1.15f, height));
     }
+
+    [Theory]
+    // pixels the text is set at, whether its size changes from frame to frame → pixels its glyphs are rasterised at
+    [InlineData(33, false, 33)]  // a text at rest: exactly its size
+    [InlineData(32, true, 32)]   // resizing: the sizes a quarter octave apart, 2^(n/4) rounded up
+    [InlineData(33, true, 39)]
+    [InlineData(39, true, 39)]
+    [InlineData(40, true, 46)]
+    [InlineData(5, true, 5)]     // small sizes are all steps
+    [InlineData(3, true, 3)]     // too small to matter
+    public void AResizingTextTakesItsGlyphsFromAFewSizesDrawnALittleSmaller(int pixels, bool resizing, int raster)
+        => Assert.Equal(raster, Hulao.Desktop.Rendering.TextRenderer.RasterSize(pixels, resizing));
 }

@@ -17,6 +17,9 @@ public static class Atlases
     public const string BossSkill = "BossSkill";
     public const string Weapon = "Weapon";
 
+    /// <summary>The atlases, in the order their pictures are wanted at start: the hero list and the boss first.</summary>
+    public static readonly IReadOnlyList<string> Names = new[] { Heros, Common, BossSkill, Boss, Weapon };
+
     public static readonly IReadOnlyList<string> AttributeIconNames = new[] { "力量", "敏捷", "智力" };
 
     public static void Register(Resources resources)
@@ -31,6 +34,19 @@ public static class Atlases
             new Sprite(Name(id), BossSkillIcons.Size, BossSkillIcons.Size, () => BossSkillIcons.Paint(id)))));
         Add(resources, Weapon, () => new SpriteAtlas(Weapon, Enumerable.Range(1, 18).Select(n =>
             new Sprite("weapon" + Name(n), WeaponIcons.Size, WeaponIcons.Size, () => WeaponIcons.Paint(n)))));
+    }
+
+    /// <summary>Every picture of the game: each atlas's sprites and the sprites on their own.</summary>
+    public static IEnumerable<Sprite> AllSprites(Resources resources)
+    {
+        foreach (var name in Names)
+            if (resources.Load<SpriteAtlas>(name) is { } atlas)
+            {
+                var sprites = new Sprite[atlas.SpriteCount];
+                atlas.GetSprites(sprites);
+                foreach (var s in sprites) yield return s;
+            }
+        yield return TickMark.Sprite;
     }
 
     private static string Name(int id) => id.ToString(CultureInfo.InvariantCulture);
