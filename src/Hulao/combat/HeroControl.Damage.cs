@@ -25,27 +25,6 @@ public sealed partial class HeroControl
         ShowBossDamage(hit.Dealt, hit.Critical);
     }
 
-    // The rules keep their old names here for the code that reaches them through the card; each lives once, in
-    // DamageResolution or Weapons.
-
-    /// <summary>d × (100000 + int(fraction × 100000)) / 100000.</summary>
-    internal static BigInteger Increase(BigInteger d, float fraction) => DamageResolution.Increase(d, fraction);
-
-    /// <summary>Weapon <paramref name="n"/>'s factor, int(bonus × 10000) + 10000.</summary>
-    internal static long WeaponFactorAddedAfter(int n) => Weapons.FactorAddedAfter(n);
-
-    /// <summary>Weapon <paramref name="n"/>'s factor, int(10000 + bonus × 10000) with the sum in single precision.</summary>
-    internal static long WeaponFactorAddedBefore(int n) => Weapons.FactorAddedBefore(n);
-
-    /// <summary>int(10000000 + extra × 10000000), the sum in single precision.</summary>
-    internal static long CritFactor(float extra) => DamageResolution.CritFactor(extra);
-
-    /// <summary>int(R × 1e11), the product in single precision.</summary>
-    internal static long ReductionFactor(float reduce) => DamageResolution.ReductionFactor(reduce);
-
-    /// <summary>Whether a damage is prime; one beyond the 64-bit range counts as not prime.</summary>
-    internal static bool IsPrimeDamage(BigInteger d) => DamageResolution.IsPrimeDamage(d);
-
     /// <summary>The new boss comes up on screen and the toasts tell what the defeat paid.</summary>
     private void ShowDefeat(BossDefeat defeat)
     {
