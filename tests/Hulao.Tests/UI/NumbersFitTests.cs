@@ -48,7 +48,7 @@ public class NumbersFitTests
     {
         ("540×960", new CanvasViewport(540, 960)),
         ("1280×800", new CanvasViewport(1280, 800)),
-        ("smallest", new CanvasViewport(Hulao.UI.PlayerSettings.MinWidth, Hulao.UI.PlayerSettings.MinHeight)),
+        ("smallest", new CanvasViewport(Hulao.Saves.PlayerSettings.MinWidth, Hulao.Saves.PlayerSettings.MinHeight)),
     };
 
     /// <summary>
