@@ -182,7 +182,7 @@ public class HeroFrameBenchmarks
         var shown = Scenario == "numbers" ? new[] { "isBossDamageShow", "isHeroNormalDamageShow" } : Array.Empty<string>();
         _game = HeadlessGame.AllHeroesOwned(5, shown);
         foreach (var hero in HeroMgr.mHeroList)
-            GameControl.SetSaveData(HeroFields.For(hero.id).speed, HeroControl.IntervalFloor);
+            GameRecord.Hero(hero.id)!.speed = HeroControl.IntervalFloor;
         GameControl.SetSaveData("bossHp", BigInteger.Pow(10, 40));
         if (Scenario == "engine") _game.Main.GetComponent<GameTicker>()!.Enabled = false;
         // Ten seconds in: the floating numbers on screen have reached their steady count.

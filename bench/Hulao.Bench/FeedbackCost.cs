@@ -44,7 +44,7 @@ public static class FeedbackCost
         var game = HeadlessGame.AllHeroesOwned(Seed, HeadlessGame.DisplaySettings);
         // About a hundred hits a second, each with its number over the boss and over its card.
         foreach (var hero in Hulao.Combat.HeroMgr.mHeroList)
-            GameControl.SetSaveData(Hulao.Combat.HeroFields.For(hero.id).speed, Hulao.Combat.HeroControl.IntervalFloor);
+            GameRecord.Hero(hero.id)!.speed = Hulao.Combat.HeroControl.IntervalFloor;
         if (!feedback) SwitchOff(game, cap);
         Play(game, WarmUpSeconds);
         var frames = (int)(MeasuredSeconds / HeadlessGame.FrameTime);

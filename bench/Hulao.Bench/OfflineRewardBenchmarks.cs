@@ -52,10 +52,10 @@ public class OfflineRewardBenchmarks
         for (int n = 1; n <= 18; n++) GameControl.SetSaveData("rb_weapon" + n.ToString(CultureInfo.InvariantCulture), 100);
         foreach (var hero in Enumerable.Range(0, 31).Select(i => HeroMgr.GetInfo(1010 + 10 * i)!))
         {
-            var fields = HeroFields.For(hero.id);
-            GameControl.SetSaveData(fields.lv, 100);
-            GameControl.SetSaveData(fields.speed, Math.Max(HeroControl.IntervalFloor, hero.speed / 2));
-            _attacks.Add((fields.atk, hero.atk * 1_000_000));
+            var fields = GameRecord.Hero(hero.id)!;
+            fields.lv = 100;
+            fields.speed = Math.Max(HeroControl.IntervalFloor, hero.speed / 2);
+            _attacks.Add((fields.Prefix + "atk", hero.atk * 1_000_000));
         }
         foreach (var resource in GameControl.WorkshopResources) GameControl.SetSaveData(resource + "Lv", 100);
         _host.Frames(2);

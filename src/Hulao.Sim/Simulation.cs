@@ -33,7 +33,7 @@ public sealed class SimResult
 public static class Simulation
 {
     public static readonly int[] HeroIds = Enumerable.Range(0, 31).Select(i => 1010 + 10 * i).ToArray();
-    public static readonly string[] ResourceNames = { "shuZhi", "nengLiang", "liLiang", "minJie", "zhiLi" };
+    public static readonly string[] ResourceNames = GameRecord.Workshops.Select(w => w.Resource).ToArray();
 
     /// <summary>Runs the whole simulation; <paramref name="progress"/> gets the simulated seconds now and then.</summary>
     public static SimResult Run(SimOptions options, Action<double>? progress = null)
@@ -102,7 +102,7 @@ public static class Simulation
             damageBefore = damageNow;
             samples.Add(new Sample(
                 seconds / 60, Global.SaveData.gold, boss, Global.SaveData.bossHp, dps,
-                ResourceNames.Select(r => GameControl.GetSaveData<BigInteger>(r)).ToArray(),
+                GameRecord.Workshops.Select(w => w.Stock).ToArray(),
                 Global.SaveData.rb_mangGuo, Global.SaveData.rb_mj, clock.Reborns,
                 game.Scene.AllObjects().Count(), LiveBytes(samples.Count), Environment.WorkingSet,
                 minuteWatch.Elapsed.TotalMilliseconds * 1000 / (framesPerSecond * 60)));
@@ -130,7 +130,6 @@ public static class Simulation
     }
 
 
-    private static BigInteger Damage(int heroId) =>
-        GameControl.GetSaveData<BigInteger>("hero" + heroId.ToString(CultureInfo.InvariantCulture) + "_damage");
+    private static BigInteger Damage(int heroId) => GameRecord.Hero(heroId)!.damage;
 
 }

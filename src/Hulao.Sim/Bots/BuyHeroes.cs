@@ -13,7 +13,7 @@ public static class BuyHeroes
         while (true)
         {
             var next = game.Heroes
-                .Where(h => h.GameObject.ActiveInHierarchy && Hulao.State.GameControl.GetSaveData<int>(HeroFields.For(h.heroId).lv) < 1)
+                .Where(h => h.GameObject.ActiveInHierarchy && Hulao.State.GameRecord.Hero(h.heroId)!.lv < 1)
                 .Select(h => (Hero: h, Price: HeroMgr.GetInfo(h.heroId)?.price ?? BigInteger.MinusOne))
                 .Where(p => p.Price >= 0)
                 .OrderBy(p => p.Price)
@@ -30,6 +30,6 @@ public static class BuyHeroes
     {
         if (!game.PressBuy(heroId)) return false;
         game.Frame();
-        return Hulao.State.GameControl.GetSaveData<int>(HeroFields.For(heroId).lv) >= 1;
+        return Hulao.State.GameRecord.Hero(heroId)!.lv >= 1;
     }
 }

@@ -67,7 +67,7 @@ public static class Extras
         public void Act(SimGame game, BotClock clock)
         {
             if ((int)clock.Seconds % 15 != 0) return;
-            if (GameControl.GetSaveData<int>("rb_dailyRewardTime") < 0)
+            if (GameRecord.rb_dailyRewardTime < 0)
             {
                 var dialog = game.OpenDialog("DailyReward");
                 game.Frame();
@@ -76,7 +76,7 @@ public static class Extras
             }
             var shop = game.Find<ShopControl>();
             if (shop == null) return;
-            if (GameControl.GetSaveData<int>("rb_videoTime") <= 0) shop.OnBtnBuy("video");
+            if (GameRecord.rb_videoTime <= 0) shop.OnBtnBuy("video");
             // Random weapons first: each is a lasting bonus; the weapon panel levels them with what is left.
             if (Purse.Mango >= 1000) shop.OnBtnBuy("weapon_500");
             game.CloseDialogs();

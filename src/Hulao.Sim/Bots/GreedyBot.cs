@@ -70,7 +70,7 @@ public sealed class GreedyBot : IPlayerBot
         }
         var info = game.Find<HeroInfo>();
         if (info == null) return;
-        while (GameControl.GetSaveData<Hulao.Platform.ProtectedInt>("rb_mj") > 0)
+        while (GameRecord.rb_mj > 0)
         {
             var strongest = game.Heroes.Where(h => h.level >= 1).OrderByDescending(h => h.atk).FirstOrDefault();
             if (strongest == null) return;
@@ -101,8 +101,8 @@ public static class Offers
         {
             var row = HeroMgr.GetInfo(hero.heroId);
             if (row == null) continue;
-            var f = HeroFields.For(hero.heroId);
-            int level = GameControl.GetSaveData<int>(f.lv);
+            var f = GameRecord.Hero(hero.heroId)!;
+            int level = f.lv;
             if (level < 1)
             {
                 if (!hero.GameObject.ActiveInHierarchy) continue;
@@ -111,11 +111,10 @@ public static class Offers
                 continue;
             }
             if (info == null) continue;
-            var fields = HeroFields.For(hero.heroId);
-            int atkLv = GameControl.GetSaveData<int>(fields.atkLv);
-            float interval = Math.Max(GameControl.GetSaveData<float>(f.speed), HeroUnit.IntervalFloor);
-            var atk = GameControl.GetSaveData<BigInteger>(f.atk);
-            var (cost, atkGain) = Quote(hero.heroId, row.atk, HeroUpgrade.Hardness(fields), level, atkLv, Weapons.Level(17));
+            int atkLv = f.atkLv;
+            float interval = Math.Max(f.speed, HeroUnit.IntervalFloor);
+            var atk = f.atk;
+            var (cost, atkGain) = Quote(hero.heroId, row.atk, HeroUpgrade.Hardness(f), level, atkLv, Weapons.Level(17));
             double speedGain = HeroUpgrade.SpeedGain(interval);
             double dps = (double)atk / interval;
             var control = hero;

@@ -53,23 +53,23 @@ public static class BossLadder
             // The record names a boss that does not exist: start the ladder over rather than pay for it.
             Log.Warning($"boss {defeatedId} is not in the boss catalogue; the ladder starts again at the first boss");
             var first = BossMgr.mBossList[0];
-            GameControl.SetSaveData("bossId", first.id);
-            GameControl.SetSaveData("bossHp", first.hp);
+            GameRecord.bossId = first.id;
+            GameRecord.bossHp = first.hp;
             return new BossDefeat(defeatedId, 0, LadderComplete: false, StartedOver: true);
         }
         if (next != null)
         {
-            GameControl.SetSaveData("bossId", next.id);
-            GameControl.SetSaveData("bossHp", next.hp);
+            GameRecord.bossId = next.id;
+            GameRecord.bossHp = next.hp;
         }
         else
         {
-            GameControl.SetSaveData("bossHp", defeated!.hp);
+            GameRecord.bossHp = defeated!.hp;
         }
         int crystals = CrystalsFor(defeatedId);
         // Added without wrapping: a damaged save near the 32-bit limit must not turn the counts negative.
-        GameControl.SetSaveData<ProtectedInt>("rb_mj", ComFunc.SaturatingInt((long)GameControl.GetSaveData<ProtectedInt>("rb_mj") + crystals));
-        GameControl.SetSaveData("rb_mangGuoReduceTemp", ComFunc.SaturatingInt((long)GameControl.GetSaveData<int>("rb_mangGuoReduceTemp") + crystals));
+        GameRecord.rb_mj = ComFunc.SaturatingInt((long)GameRecord.rb_mj + crystals);
+        GameRecord.rb_mangGuoReduceTemp = ComFunc.SaturatingInt((long)GameRecord.rb_mangGuoReduceTemp + crystals);
         return new BossDefeat(defeatedId, crystals, LadderComplete: next == null, StartedOver: false);
     }
 }

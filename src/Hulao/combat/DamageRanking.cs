@@ -43,12 +43,11 @@ public sealed class DamageRanking : Component
 
         var ranking = new List<(BigInteger Total, int Id)>();
         var sum = BigInteger.Zero;
-        for (int i = 0; i < GameControl.GetSaveData<int>("heroNum"); i++)
+        foreach (var hero in GameRecord.Roster())
         {
-            var fields = HeroFields.For(1010 + 10 * i);
-            if (GameControl.GetSaveData<int>(fields.lv) <= 0) continue;
-            var total = GameControl.GetSaveData<BigInteger>(fields.damage);
-            ranking.Add((total, 1010 + 10 * i));
+            if (hero.lv <= 0) continue;
+            var total = hero.damage;
+            ranking.Add((total, hero.Id));
             sum += total;
         }
         ranking.Sort(Order);

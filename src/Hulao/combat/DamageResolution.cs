@@ -5,8 +5,8 @@ using Hulao.Skills;
 
 namespace Hulao.Combat;
 
-/// <summary>The attacking hero as one hit sees it: its id, attribute type and record names, and its card's copies of level and critical hit.</summary>
-public readonly record struct Attacker(int HeroId, int Type, HeroFields Fields, int Level, float CritChance, float CritExtra);
+/// <summary>The attacking hero as one hit sees it: its id, attribute type and fields, and its copies of level and critical hit.</summary>
+public readonly record struct Attacker(int HeroId, int Type, HeroRecord Record, int Level, float CritChance, float CritExtra);
 
 /// <summary>What one hit did: the damage dealt, the defeat it caused, if any, and whether it was a critical hit.</summary>
 public readonly record struct HitOutcome(BigInteger Dealt, BossDefeat? Defeat, bool Critical = false);
@@ -41,11 +41,11 @@ public static class DamageResolution
     /// </summary>
     public static HitOutcome Resolve(in Attacker attacker, BigInteger damage, int damageType)
     {
-        var fields = attacker.Fields;
+        var hero = attacker.Record;
         var d = damage + AttributeOf(attacker.Type);
-        float allIncrease = GameControl.GetSaveData<float>("damageDeepen");
-        float ownIncrease = GameControl.GetSaveData<float>(fields.damageDeepen);
-        if (damageType == 0) d = Increase(d, GameControl.GetSaveData<float>("damageDeepenNA"));
+        float allIncrease = GameRecord.damageDeepen;
+        float ownIncrease = hero.damageDeepen;
+        if (damageType == 0) d = Increase(d, GameRecord.damageDeepenNA);
         d = Increase(d, allIncrease);
         d = Increase(d, ownIncrease);
         d = TypeWeapons(d, attacker.Type);
@@ -55,33 +55,33 @@ public static class DamageResolution
         bool critical = attacker.CritChance >= draw;
         if (critical) d = d * CritFactor(attacker.CritExtra) / CritScale;
 
-        int bossId = GameControl.GetSaveData<int>("bossId");
+        int bossId = GameRecord.bossId;
         var boss = BossMgr.GetInfo(bossId);
         if (boss == null) LogUnknownBoss(bossId);
         d -= d * ReductionFactor(boss?.damageReduce ?? 0f) / ReductionScale;
 
-        var remaining = GameControl.GetSaveData<BigInteger>("bossHp");
+        var remaining = GameRecord.bossHp;
         if (d.Sign < 0) d = BigInteger.Zero;
         if (boss != null)
-            foreach (var rule in boss.skill) d = ApplyBossSkill(rule, d, ownIncrease, fields);
+            foreach (var rule in boss.skill) d = ApplyBossSkill(rule, d, ownIncrease, hero);
         d = OwnSkillsInsideDamage(d, attacker);
-        if (d.IsZero && GameControl.GetSaveData<int>("hero1070_lv") >= LevelNeed1074) d = 2;
+        if (d.IsZero && GameRecord.hero1070_lv >= LevelNeed1074) d = 2;
 
         BossDefeat? defeat = null;
         // A hit equal to the points left leaves the boss standing at 0.
         if (d > remaining) defeat = BossLadder.Defeat(bossId, boss);
-        else GameControl.SetSaveData("bossHp", remaining - d);
+        else GameRecord.bossHp = remaining - d;
 
-        GameControl.SetSaveData("gold", GameControl.GetSaveData<BigInteger>("gold") + GameControl.GameDataGold(d));
-        GameControl.SetSaveData(fields.damage, GameControl.GetSaveData<BigInteger>(fields.damage) + d);
+        GameRecord.gold += GameControl.GameDataGold(d);
+        hero.damage += d;
         return new HitOutcome(d, defeat, critical);
     }
 
     private static BigInteger AttributeOf(int type) => type switch
     {
-        1 => GameControl.GetSaveData<BigInteger>("liLiang"),
-        2 => GameControl.GetSaveData<BigInteger>("minJie"),
-        3 => GameControl.GetSaveData<BigInteger>("zhiLi"),
+        1 => GameRecord.liLiang,
+        2 => GameRecord.minJie,
+        3 => GameRecord.zhiLi,
         _ => BigInteger.Zero,
     };
 
@@ -125,7 +125,7 @@ public static class DamageResolution
         return (long)scaled;
     }
 
-    private static BigInteger ApplyBossSkill(int rule, BigInteger d, float ownIncrease, HeroFields fields)
+    private static BigInteger ApplyBossSkill(int rule, BigInteger d, float ownIncrease, HeroRecord hero)
     {
         switch (rule)
         {
@@ -135,12 +135,12 @@ public static class DamageResolution
                 return DigitCount(d);
             case 1003:
                 // From the increase read at the start of the hit, so several rules never compound in one call.
-                GameControl.SetSaveData(fields.damageDeepen, LoweredIncrease(ownIncrease));
+                hero.damageDeepen = LoweredIncrease(ownIncrease);
                 return d;
             case 1004:
                 return IsPrimeDamage(d) ? d : BigInteger.Zero;
             case 1005:
-                GameControl.SetSaveData(fields.speed, LengthenedInterval(GameControl.GetSaveData<float>(fields.speed)));
+                hero.speed = LengthenedInterval(hero.speed);
                 return d;
             default:
                 return d;
@@ -167,9 +167,9 @@ public static class DamageResolution
         switch (attacker.HeroId)
         {
             case 1060 when level >= LevelNeed1064:
-                return d + GameControl.GetSaveData<int>("hero1060_fy") / 15;
+                return d + GameRecord.hero1060_fy / 15;
             case 1050 when level >= LevelNeed1054:
-                return d + AngerBonus(GameControl.GetSaveData<int>("hero1050_angry"), GameControl.GetSaveData<int>("hero1050_speedLv"));
+                return d + AngerBonus(GameRecord.hero1050_angry, GameRecord.hero1050_speedLv);
             case 1040 when level >= LevelNeed1044:
                 return LevelFloor(d, level);
             default:

@@ -34,7 +34,7 @@ public sealed partial class HeroControl
     // The normal attack's number: it waits a tenth of a second behind the one before.
     void IHeroView.ShowAttack(HitOutcome hit)
     {
-        if (GameControl.GetSaveData<int>("isHeroNormalDamageShow") != 1 || timeNA >= MaxTextWait) return;
+        if (GameRecord.isHeroNormalDamageShow != 1 || timeNA >= MaxTextWait) return;
         var copy = FloatText(NormalAtkHud, timeNA);
         if (copy == null) return;
         timeNA += 0.1f;
@@ -47,7 +47,7 @@ public sealed partial class HeroControl
         GameObject? copy;
         if (isDamage)
         {
-            if (GameControl.GetSaveData<int>("isHeroSkillDamageShow") != 1) return;
+            if (GameRecord.isHeroSkillDamageShow != 1) return;
             if (timeSDA >= MaxTextWait) return;
             copy = FloatText(SkillAtkHud, timeSDA);
             if (copy == null) return;
@@ -55,7 +55,7 @@ public sealed partial class HeroControl
         }
         else
         {
-            if (GameControl.GetSaveData<int>("isHeroSkillBuffShow") != 1) return;
+            if (GameRecord.isHeroSkillBuffShow != 1) return;
             if (timeSDB >= MaxTextWait) return;
             copy = FloatText(SkillBuffHud, timeSDB);
             if (copy == null) return;
@@ -88,8 +88,7 @@ public sealed partial class HeroControl
     /// <summary>A tap on the card opens the upgrade panel right below it, or closes it.</summary>
     public void onBtnClickHero()
     {
-        var fields = Unit.Fields;
-        if (GameControl.GetSaveData<int>(fields.lv) < 1) return;
+        if (Unit.Record.lv < 1) return;
         if (HeroInfo == null)
         {
             Log.Warning($"HeroControl {heroId}: no upgrade panel to open");

@@ -37,7 +37,7 @@ public sealed partial class HeroControl
     /// <summary>A rising "-damage" number somewhere over the boss, larger and brighter for a critical hit.</summary>
     private void ShowBossDamage(BigInteger d, bool critical)
     {
-        if (GameControl.GetSaveData<int>("isBossDamageShow") != 1 || hudTextBoss == null) return;
+        if (GameRecord.isBossDamageShow != 1 || hudTextBoss == null) return;
         var copy = GameObject.Instantiate(hudTextBoss, hudTextBoss.Parent);
         // Where the number appears is the picture's business: the game's own draws must not depend on whether it is shown.
         float x = ViewRandom.Range(-300f, 300f);

@@ -96,7 +96,7 @@ public sealed partial class HeroControl : Component, IHeroView
                 unit = new HeroUnit(info, null);
             }
             unit.View ??= this;
-            heroStr = unit.Fields.Prefix;
+            heroStr = unit.Record.Prefix;
             return _unit = unit;
         }
     }
@@ -108,7 +108,7 @@ public sealed partial class HeroControl : Component, IHeroView
         if (unit == null) return;
         unit.View = this;
         _unit = unit;
-        heroStr = unit.Fields.Prefix;
+        heroStr = unit.Record.Prefix;
     }
 
     protected internal override void Start()
@@ -146,7 +146,7 @@ public sealed partial class HeroControl : Component, IHeroView
         if (ExtraText != null) ExtraText.Value = ExtraLine();
         if (heroId == 1010)
         {
-            atkClick = GameControl.GetSaveData<BigInteger>("hero1010_atkClick");
+            atkClick = GameRecord.hero1010_atkClick;
             AtkClick.SetText(ComFunc.ChangeUnit(atkClick.ToString(CultureInfo.InvariantCulture), true));
             AtkClick?.SetActive(true);
         }
@@ -193,15 +193,14 @@ public sealed partial class HeroControl : Component, IHeroView
     private string ExtraLine()
     {
         var inv = CultureInfo.InvariantCulture;
-        string Count(string field) => GameControl.GetSaveData<int>(field).ToString(inv);
         return heroId switch
         {
-            1050 => "怒气:" + Count("hero1050_angry"),
-            1060 => "奋勇:" + Count("hero1060_fy"),
-            1170 => "救赎:" + Count("hero1170_reborn"),
+            1050 => "怒气:" + GameRecord.hero1050_angry.ToString(inv),
+            1060 => "奋勇:" + GameRecord.hero1060_fy.ToString(inv),
+            1170 => "救赎:" + GameRecord.hero1170_reborn.ToString(inv),
             1190 => "死神降临受增伤和暴击影响",
-            1220 => "怒气:" + Count("hero1220_zc"),
-            1310 => "善:" + Count("hero1310_shan") + ",恶:" + Count("hero1310_e"),
+            1220 => "怒气:" + GameRecord.hero1220_zc.ToString(inv),
+            1310 => "善:" + GameRecord.hero1310_shan.ToString(inv) + ",恶:" + GameRecord.hero1310_e.ToString(inv),
             _ => "",
         };
     }

@@ -28,6 +28,16 @@ public sealed class HeroMgr
     /// <summary>All heroes in ascending id order.</summary>
     public static readonly List<Hero> mHeroList;
 
+    /// <summary>The first hero's id; each next hero of the list has an id 10 higher.</summary>
+    public const int FirstId = 1010;
+    public const int IdStep = 10;
+
+    /// <summary>The id of the hero at <paramref name="index"/> of the hero list.</summary>
+    public static int IdAt(int index) => FirstId + IdStep * index;
+
+    /// <summary>The place of hero <paramref name="heroId"/> in the hero list, −1 for an id that is none of the list's.</summary>
+    public static int IndexOf(int heroId) => heroId >= FirstId && (heroId - FirstId) % IdStep == 0 ? (heroId - FirstId) / IdStep : -1;
+
     private static HeroMgr? _instance;
     private static readonly object _lock;
 

@@ -46,16 +46,16 @@ public sealed class HeroUnit
         Info = info;
         Tick = tick;
         HeroId = info.id;
-        Fields = HeroFields.For(info.id);
+        Record = GameRecord.Hero(info.id) ?? throw new ArgumentException($"hero {info.id} has no fields in the record", nameof(info));
         // A never-saved count: the same for the whole run.
-        SkillCount = GameControl.GetSaveData<int>(Fields.sIDNum);
+        SkillCount = Record.sIDNum;
     }
 
     public int HeroId { get; }
     /// <summary>The hero's catalogue row.</summary>
     public HeroMgr.Hero Info { get; }
-    /// <summary>The record names of the hero's fields.</summary>
-    public HeroFields Fields { get; }
+    /// <summary>The hero's fields in the record.</summary>
+    public HeroRecord Record { get; }
     /// <summary>How many skills of its own the hero has.</summary>
     public int SkillCount { get; }
     public GameTick? Tick { get; }
@@ -106,19 +106,19 @@ public sealed class HeroUnit
         }
         forceView = false;
 
-        if (GameControl.GetSaveData<int>(Fields.lv) < 1)
+        if (Record.lv < 1)
         {
             // Hero 1010 is owned from the start; the others wait to be bought at their catalogue values.
-            if (HeroId == 1010) GameControl.SetSaveData(Fields.lv, 1);
-            GameControl.SetSaveData(Fields.atk, Info.atk);
-            GameControl.SetSaveData(Fields.speed, Info.speed);
+            if (HeroId == 1010) Record.lv = 1;
+            Record.atk = Info.atk;
+            Record.speed = Info.speed;
         }
 
         ReadRecordCopies();
         // The copy keeps the lower interval until the next busy step, and the card shows that.
-        if ((double)speed < IntervalFloor) GameControl.SetSaveData(Fields.speed, IntervalFloor);
+        if ((double)speed < IntervalFloor) Record.speed = IntervalFloor;
 
-        var forSale = GameControl.GetSaveData<int>(Fields.lv) < 1;
+        var forSale = Record.lv < 1;
         View?.ShowRead(forSale);
         if (forSale)
         {
@@ -175,13 +175,14 @@ public sealed class HeroUnit
     /// <summary>Takes the hero's current level, attack, interval, critical hit, increase and crystal skill from the record into the copies.</summary>
     public void ReadRecordCopies()
     {
-        level = GameControl.GetSaveData<int>(Fields.lv);
-        atk = GameControl.GetSaveData<BigInteger>(Fields.atk);
-        speed = GameControl.GetSaveData<float>(Fields.speed);
-        damageDeepen = GameControl.GetSaveData<float>(Fields.damageDeepen);
-        cri1 = GameControl.GetSaveData<float>(Fields.cri1);
-        cri2 = GameControl.GetSaveData<float>(Fields.cri2);
-        mj = GameControl.GetSaveData<int>(Fields.mj);
+        var r = Record;
+        level = r.lv;
+        atk = r.atk;
+        speed = r.speed;
+        damageDeepen = r.damageDeepen;
+        cri1 = r.cri1;
+        cri2 = r.cri2;
+        mj = r.mj;
     }
 
     /// <summary>
@@ -190,7 +191,7 @@ public sealed class HeroUnit
     /// </summary>
     public BigInteger Damage(BigInteger damage, int damageType)
     {
-        var attacker = new Attacker(HeroId, Info.type, Fields, level, cri1, cri2);
+        var attacker = new Attacker(HeroId, Info.type, Record, level, cri1, cri2);
         var hit = DamageResolution.Resolve(attacker, damage, damageType);
         LastHit = hit;
         View?.ShowHit(hit);

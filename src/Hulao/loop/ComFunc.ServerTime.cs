@@ -92,20 +92,20 @@ public static partial class ComFunc
         {
             if (run.LastSaveProblem.Length > 0) Log.Info("server time: the time source answers again");
             run.LastSaveProblem = "";
-            GameControl.SetSaveData("rb_serverTime", ServerTimeText(Keep(run, serverTime)));
+            GameRecord.rb_serverTime = ServerTimeText(Keep(run, serverTime));
             yield break;
         }
         // Logged when the fault changes, not once a second.
         if (answer.Problem != run.LastSaveProblem) Log.Warning("server time: " + answer.Problem);
         run.LastSaveProblem = answer.Problem;
         KeptTime(run);
-        GameControl.SetSaveData("rb_serverTime", NoServerTime);
+        GameRecord.rb_serverTime = NoServerTime;
     }
 
     /// <summary>The latest server time kept: this run's, or the stored one it starts from.</summary>
     private static DateTime? KeptTime(ClockRequests run)
     {
-        if (TryReadServerTime(GameControl.GetSaveData<string>("rb_serverTime"), out var stored) && (run.Kept == null || stored > run.Kept))
+        if (TryReadServerTime(GameRecord.rb_serverTime, out var stored) && (run.Kept == null || stored > run.Kept))
             run.Kept = stored;
         return run.Kept;
     }
@@ -135,7 +135,7 @@ public static partial class ComFunc
             yield break;
         }
         // Taken before the request: a save of the ticker may land while this one waits.
-        var last = GameControl.GetSaveData<string>("rb_serverTime");
+        var last = GameRecord.rb_serverTime;
         var keptBefore = KeptTime(run);
         var ticket = ++run.SavesStarted;
         var request = run.RewardRequest = TimeSource.Ask();
@@ -177,21 +177,21 @@ public static partial class ComFunc
         // of the ticker that came back first is kept.
         if (ticket < run.LastSaveTaken) yield break;
         run.LastSaveTaken = ticket;
-        GameControl.SetSaveData("rb_serverTime", ServerTimeText(damaged ? now : Keep(run, now)));
+        GameRecord.rb_serverTime = ServerTimeText(damaged ? now : Keep(run, now));
     }
 
     /// <summary>Moves both cooldowns on by the time away and pays it, or says it was too short; <paramref name="capped"/> says the absence was longer than paid.</summary>
     public static void PayTimeAway(int secs, bool capped = false)
     {
-        GameControl.SetSaveData("rb_dailyRewardTime", SaturatingInt((long)GameControl.GetSaveData<int>("rb_dailyRewardTime") - secs));
+        GameRecord.rb_dailyRewardTime = SaturatingInt((long)GameRecord.rb_dailyRewardTime - secs);
         if (secs <= ShortestPaidAbsence)
         {
             MessageBoxV2.AddMessage(TooShortToast, 3f);
             return;
         }
         GetReward(secs, capped);
-        var video = (long)GameControl.GetSaveData<int>("rb_videoTime") - secs;
-        GameControl.SetSaveData("rb_videoTime", video > VideoTimeAfterAbsence ? (int)video : VideoTimeAfterAbsence);
+        var video = (long)GameRecord.rb_videoTime - secs;
+        GameRecord.rb_videoTime = video > VideoTimeAfterAbsence ? (int)video : VideoTimeAfterAbsence;
     }
 
     /// <summary>Opens the offline-reward dialog and pays <paramref name="secend"/> seconds away in it.</summary>

@@ -15,8 +15,11 @@ public sealed class HeadlessGame : IDisposable
     public const float FrameTime = 1f / 60f;
 
     /// <summary>The record's settings that only decide what is drawn: the floating numbers and skill texts.</summary>
-    public static readonly IReadOnlyList<string> DisplaySettings =
-        new[] { "isBossDamageShow", "isHeroNormalDamageShow", "isHeroSkillDamageShow", "isHeroSkillBuffShow" };
+    public static readonly IReadOnlyList<string> DisplaySettings = new[]
+    {
+        nameof(GameRecord.isBossDamageShow), nameof(GameRecord.isHeroNormalDamageShow),
+        nameof(GameRecord.isHeroSkillDamageShow), nameof(GameRecord.isHeroSkillBuffShow),
+    };
 
     private readonly bool? _feedback;
 
@@ -93,9 +96,16 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Switches every floating number and skill text on or off, as the settings page does.</summary>
-    public void ShowFeedback(bool on)
+    public void ShowFeedback(bool on) => ShowOnly(on ? DisplaySettings : Array.Empty<string>());
+
+    /// <summary>Switches on the display settings named in <paramref name="shown"/> and the others off.</summary>
+    private static void ShowOnly(IEnumerable<string> shown)
     {
-        foreach (var setting in DisplaySettings) GameControl.SetSaveData(setting, on ? 1 : 0);
+        var on = shown.ToHashSet();
+        GameRecord.isBossDamageShow = on.Contains(nameof(GameRecord.isBossDamageShow)) ? 1 : 0;
+        GameRecord.isHeroNormalDamageShow = on.Contains(nameof(GameRecord.isHeroNormalDamageShow)) ? 1 : 0;
+        GameRecord.isHeroSkillDamageShow = on.Contains(nameof(GameRecord.isHeroSkillDamageShow)) ? 1 : 0;
+        GameRecord.isHeroSkillBuffShow = on.Contains(nameof(GameRecord.isHeroSkillBuffShow)) ? 1 : 0;
     }
 
     // ---- time ---------------------------------------------------------------------------------
@@ -175,22 +185,17 @@ public sealed class HeadlessGame : IDisposable
     {
         // A first start writes the save; the shop heroes are bought into it, so the second start lists all 31.
         var first = new HeadlessGame(seed, store).Start();
-        foreach (var hero in HeroMgr.mHeroList)
-        {
-            var shopFlag = "rb_hero" + hero.id.ToString(CultureInfo.InvariantCulture);
-            if (GameControl.HasSaveData(shopFlag)) GameControl.SetSaveData(shopFlag, 1);
-        }
+        foreach (var hero in GameRecord.Heroes)
+            if (hero.SoldInShop) hero.shopFlag = 1;
         var game = first.Relaunch().Start();
-        var on = shown.ToHashSet();
-        foreach (var setting in DisplaySettings) GameControl.SetSaveData(setting, on.Contains(setting) ? 1 : 0);
+        ShowOnly(shown);
         // The copied cards start on the second frame and put their catalogue attack and interval in the record.
         game.Frames(2);
-        foreach (var hero in HeroMgr.mHeroList)
+        foreach (var hero in GameRecord.Heroes)
         {
-            var fields = HeroFields.For(hero.id);
-            GameControl.SetSaveData(fields.lv, 1);
-            GameControl.SetSaveData(fields.cri1, 0.5f);
-            GameControl.SetSaveData(fields.cri2, 1f);
+            hero.lv = 1;
+            hero.cri1 = 0.5f;
+            hero.cri2 = 1f;
         }
         return game;
     }

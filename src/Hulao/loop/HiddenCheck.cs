@@ -19,7 +19,7 @@ public static class HiddenCheck
         for (int k = 1; k <= PrimeTable.Length; k++)
         {
             if (d != PrimeTable[k - 1]) continue;
-            GameControl.SetSaveData<ProtectedInt>("rb_mangGuo", ComFunc.SaturatingInt((long)Global.SaveData.rb_mangGuo + k));
+            GameRecord.rb_mangGuo = ComFunc.SaturatingInt((long)Global.SaveData.rb_mangGuo + k);
             MessageBoxV2.AddMessage("激活了作者隐藏的技能属性，获得芒果+" + k.ToString(CultureInfo.InvariantCulture), 3f);
         }
     }

@@ -21,9 +21,9 @@ public sealed partial class Main
             tick.Enter(first.heroId);
             first.ShowHero(tick);
         }
-        for (int i = 1; i < GameControl.GetSaveData<int>("heroNum"); i++)
+        for (int i = 1; i < GameRecord.ns_heroNum; i++)
         {
-            var id = 1020 + 10 * (i - 1);
+            var id = HeroMgr.IdAt(i);
             var copy = GameObject.Instantiate(Hero, Hero.Parent);
             var control = copy.GetComponent<HeroControl>();
             if (control != null) control.heroId = id;
@@ -31,8 +31,8 @@ public sealed partial class Main
             heroObjs.Add(copy);
             tick?.Add(id);
             if (control != null && tick != null) control.ShowHero(tick);
-            var shopFlag = "rb_hero" + id.ToString(CultureInfo.InvariantCulture);
-            if (GameControl.HasSaveData(shopFlag) && GameControl.GetSaveData<int>(shopFlag) == 0)
+            // A shop hero not bought yet waits out of the list and of the fight.
+            if (GameRecord.Hero(id) is { SoldInShop: true, shopFlag: 0 })
                 copy.SetActive(false);
             else
                 tick?.EnterAfterThisStep(id);

@@ -8,7 +8,7 @@ public sealed partial class Main
     /// <summary>Shows the current boss: its name, its damage reduction and its picture.</summary>
     public void initBoss()
     {
-        int bossId = GameControl.GetSaveData<int>("bossId");
+        int bossId = GameRecord.bossId;
         var boss = BossMgr.GetInfo(bossId);
         if (boss == null) Log.Warning($"initBoss: boss {bossId} is not in the boss catalogue");
 

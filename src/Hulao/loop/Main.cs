@@ -55,7 +55,7 @@ public sealed partial class Main : Component
         var replaced = SaveSwap.TakeReplaced();
         if (Global.SaveData.newData == 1)
         {
-            GameControl.SetSaveData("newData", 0);
+            GameRecord.newData = 0;
             ComFunc.DialogShow("GameStart");
         }
         else if (!replaced)

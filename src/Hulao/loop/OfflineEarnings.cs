@@ -27,19 +27,18 @@ public static class OfflineEarnings
     {
         var heroes = GameTick.Current;
         // The gold comes with each hit, skills set off by the hits included; the dialog shows what it came to.
-        var goldBefore = GameControl.GetSaveData<BigInteger>("gold");
+        var goldBefore = GameRecord.gold;
         BigInteger agility = BigInteger.Zero, strength = BigInteger.Zero, intelligence = BigInteger.Zero;
 
-        for (int i = 0; i < GameControl.GetSaveData<int>("heroNum"); i++)
+        foreach (var fields in GameRecord.Roster())
         {
-            var id = 1010 + 10 * i;
+            var id = fields.Id;
             var hero = HeroMgr.GetInfo(id);
             if (hero == null) break;
-            var fields = HeroFields.For(id);
-            if (GameControl.GetSaveData<int>(fields.lv) < 1) continue;
+            if (fields.lv < 1) continue;
 
-            var attack = GameControl.GetSaveData<BigInteger>(fields.atk);
-            var speed = UsableSpeed(GameControl.GetSaveData<float>(fields.speed));
+            var attack = fields.atk;
+            var speed = UsableSpeed(fields.speed);
             var perSecond = DamagePerSecond(attack, speed);
             if (heroes?.Hero(id) is { } fighter) fighter.Damage(perSecond * secend, 0);
             else Log.Warning($"time away: hero {id} is not in the fight; its damage is not dealt");
@@ -55,37 +54,34 @@ public static class OfflineEarnings
             if (Weapons.Owned(2))
             {
                 attack = attack * ScaledPower(1f + Weapons.Bonus(2), secend / 120f) / GrowthScale;
-                GameControl.SetSaveData(fields.atk, attack);
+                fields.atk = attack;
             }
             if (Weapons.Owned(15))
             {
                 attack = attack * ScaledPower(1f + Weapons.Bonus(15), secend / speed / 10000f) / GrowthScale;
-                GameControl.SetSaveData(fields.atk, attack);
+                fields.atk = attack;
             }
         }
 
-        var gold = BigInteger.Max(BigInteger.Zero, GameControl.GetSaveData<BigInteger>("gold") - goldBefore);
+        var gold = BigInteger.Max(BigInteger.Zero, GameRecord.gold - goldBefore);
 
-        var shuZhiLevel = GameControl.GetSaveData<int>("shuZhiLv");
-        var bases = GameControl.WorkshopResources.Select(r => Production(r, secend)).ToArray();
+        var shuZhiLevel = GameRecord.shuZhiLv;
+        var bases = GameRecord.Workshops.Select(w => Production(w, secend)).ToArray();
         var shuZhi = GameControl.GameDataProperty(bases[0]);
-        if (Weapons.Owned(16)) GameControl.SetSaveData("shuZhiLv", BranchLevelAfter(shuZhiLevel, secend, Weapons.Bonus(16)));
+        if (Weapons.Owned(16)) GameRecord.shuZhiLv = BranchLevelAfter(shuZhiLevel, secend, Weapons.Bonus(16));
         var nengLiang = GameControl.GameDataProperty(bases[1]);
         var liLiang = GameControl.GameDataProperty(bases[2]) + strength;
         var minJie = GameControl.GameDataProperty(bases[3]) + agility;
         var zhiLi = GameControl.GameDataProperty(bases[4]) + intelligence;
 
         var gains = new OfflineGains(gold, shuZhi, nengLiang, liLiang, minJie, zhiLi);
-        Credit("shuZhi", shuZhi);
-        Credit("nengLiang", nengLiang);
-        Credit("liLiang", liLiang);
-        Credit("minJie", minJie);
-        Credit("zhiLi", zhiLi);
+        GameRecord.shuZhi += shuZhi;
+        GameRecord.nengLiang += nengLiang;
+        GameRecord.liLiang += liLiang;
+        GameRecord.minJie += minJie;
+        GameRecord.zhiLi += zhiLi;
         return gains;
     }
-
-    private static void Credit(string resource, BigInteger gain)
-        => GameControl.SetSaveData(resource, GameControl.GetSaveData<BigInteger>(resource) + gain);
 
     /// <summary>An interval a damaged save made unusable (zero, negative, not a number) counts as the shortest one.</summary>
     internal static float UsableSpeed(float speed) => float.IsFinite(speed) && speed >= HeroUnit.IntervalFloor ? speed : HeroUnit.IntervalFloor;
@@ -101,14 +97,14 @@ public static class OfflineEarnings
         => BigInteger.Max(BigInteger.Zero, Truncate(Weapons.Bonus(weapon)) * attacks);
 
     /// <summary>What a workshop produces in the time away: secend × Lv / Sec × B(Perc × 1000 + 1000) / 1000.</summary>
-    internal static BigInteger Production(string resource, int secend)
+    internal static BigInteger Production(WorkshopRecord workshop, int secend)
     {
-        var level = GameControl.GetSaveData<int>(resource + "Lv");
-        var period = GameControl.GetSaveData<int>(resource + "Sec");
-        var bonus = GameControl.GetSaveData<float>(resource + "Perc");
+        var level = workshop.Lv;
+        var period = workshop.Sec;
+        var bonus = workshop.Perc;
         if (period <= 0)
         {
-            Log.Warning($"time away: {resource}Sec is {period}; that workshop produces nothing");
+            Log.Warning($"time away: {workshop.Resource}Sec is {period}; that workshop produces nothing");
             return BigInteger.Zero;
         }
         var amount = (BigInteger)secend * level / period * Truncate(bonus * 1000f + 1000f) / 1000;

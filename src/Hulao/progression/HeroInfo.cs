@@ -72,18 +72,18 @@ public sealed class HeroInfo : Component
             _missingHeroLogged = heroId;
             return;
         }
-        var f = HeroFields.For(heroId);
-        level = GameControl.GetSaveData<int>(f.lv);
-        atk = GameControl.GetSaveData<BigInteger>(f.atk);
-        atkLv = GameControl.GetSaveData<int>(f.atkLv);
-        speedLv = GameControl.GetSaveData<int>(f.speedLv);
-        speed = GameControl.GetSaveData<float>(f.speed);
-        criLv = GameControl.GetSaveData<int>(f.criLv);
-        deeponLv = GameControl.GetSaveData<int>(f.deeponLv);
-        cri1 = GameControl.GetSaveData<float>(f.cri1);
-        cri2 = GameControl.GetSaveData<float>(f.cri2);
-        damageDeepen = GameControl.GetSaveData<float>(f.damageDeepen);
-        int crystal = GameControl.GetSaveData<int>(f.mj);
+        var f = GameRecord.Hero(heroId)!;
+        level = f.lv;
+        atk = f.atk;
+        atkLv = f.atkLv;
+        speedLv = f.speedLv;
+        speed = f.speed;
+        criLv = f.criLv;
+        deeponLv = f.deeponLv;
+        cri1 = f.cri1;
+        cri2 = f.cri2;
+        damageDeepen = f.damageDeepen;
+        int crystal = f.mj;
 
         cri1Up = HeroUpgrade.CritGain(criLv);
         var gainKey = (heroId, atkLv);
@@ -93,7 +93,7 @@ public sealed class HeroInfo : Component
             _gainKey = gainKey;
         }
         speedUp = HeroUpgrade.SpeedGain(speed);
-        var costKey = (heroId, HeroUpgrade.Hardness(f), level, GameControl.GetSaveData<int>("rb_weapon17"));
+        var costKey = (heroId, HeroUpgrade.Hardness(f), level, GameRecord.rb_weapon17);
         if (costKey != _costKey)
         {
             atkUpCost = HeroUpgrade.Cost(hero.atk, costKey.Item2, level, costKey.Item4);
@@ -101,7 +101,7 @@ public sealed class HeroInfo : Component
         }
 
         // The tiles show the whole press: with ×10 the player reads the ten steps' price and gain that the press charges and gives.
-        var press = Press = HeroUpgrade.Press(StepQuote, upTimes, GameControl.GetSaveData<BigInteger>("gold"));
+        var press = Press = HeroUpgrade.Press(StepQuote, upTimes, GameRecord.gold);
         var cost = ComFunc.ChangeUnit(press.Cost.ToString(Inv), true);
         AtkLv.SetText(atkLv.ToString(Inv));
         SpeedLv.SetText(speedLv.ToString(Inv));
@@ -118,7 +118,7 @@ public sealed class HeroInfo : Component
         float deepenPercent = press.DeepenGain * 100f;
         if (DeeponUp != null) DeeponUp.Value = "+" + deepenPercent.ToString("0.0", Inv) + "%";
 
-        int count = GameControl.GetSaveData<int>(f.sIDNum);
+        int count = f.sIDNum;
         var skillsKey = (heroId, level, crystal, count);
         if (skillsKey != _skillsKey)
         {

@@ -35,8 +35,7 @@ public static class HeroUpgrade
     public const float DeepenStep = 0.02f;
 
     /// <summary>The hero's upgrade hardness: its own where the record has one, else the general one.</summary>
-    public static int Hardness(HeroFields hero)
-        => GameControl.GetSaveData<int>(GameControl.HasSaveData(hero.ownHardness) ? hero.ownHardness : "ns_hero_lvUpHard");
+    public static int Hardness(HeroRecord hero) => hero.HasOwnHardness ? hero.lvUpHard : GameRecord.ns_hero_lvUpHard;
 
     /// <summary>
     /// A0 × m × 110^(level − 1) / 100^(level − 1), through double precision with weapon 17's factor: 10 % more per
@@ -88,38 +87,38 @@ public static class HeroUpgrade
     /// read from the record just before it is written.
     /// </summary>
     /// <returns>False when the gold does not reach the cost.</returns>
-    public static bool Step(HeroFields hero, int kind, UpgradeQuote quote, Action<int> sendEvent)
+    public static bool Step(HeroRecord hero, int kind, UpgradeQuote quote, Action<int> sendEvent)
     {
         if (!StepPrice(quote).CanPay()) return false;
         if (kind is < 1 or > 4) return true;
         sendEvent(-kind);
         // The gold as the skills left it: a gold gain made by a skill during the step is kept.
-        var gold = GameControl.GetSaveData<BigInteger>("gold") - quote.Cost;
+        var gold = GameRecord.gold - quote.Cost;
         if (gold.Sign < 0)
         {
-            Log.Warning($"an upgrade step of hero {hero.HeroId} found less gold after its skills than its cost; gold stays at 0");
+            Log.Warning($"an upgrade step of hero {hero.Id} found less gold after its skills than its cost; gold stays at 0");
             gold = BigInteger.Zero;
         }
-        GameControl.SetSaveData("gold", gold);
-        GameControl.SetSaveData(hero.lv, Raise(GameControl.GetSaveData<int>(hero.lv)));
+        GameRecord.gold = gold;
+        hero.lv = Raise(hero.lv);
         switch ((UpgradeKind)kind)
         {
             case UpgradeKind.Attack:
-                GameControl.SetSaveData(hero.atkLv, Raise(GameControl.GetSaveData<int>(hero.atkLv)));
-                GameControl.SetSaveData(hero.atk, quote.AttackGain + GameControl.GetSaveData<BigInteger>(hero.atk));
+                hero.atkLv = Raise(hero.atkLv);
+                hero.atk = quote.AttackGain + hero.atk;
                 break;
             case UpgradeKind.Speed:
-                GameControl.SetSaveData(hero.speedLv, Raise(GameControl.GetSaveData<int>(hero.speedLv)));
-                GameControl.SetSaveData(hero.speed, GameControl.GetSaveData<float>(hero.speed) - quote.SpeedGain);
+                hero.speedLv = Raise(hero.speedLv);
+                hero.speed -= quote.SpeedGain;
                 break;
             case UpgradeKind.Crit:
-                GameControl.SetSaveData(hero.criLv, Raise(GameControl.GetSaveData<int>(hero.criLv)));
-                GameControl.SetSaveData(hero.cri1, GameControl.GetSaveData<float>(hero.cri1) + quote.CritGain);
-                GameControl.SetSaveData(hero.cri2, GameControl.GetSaveData<float>(hero.cri2) + CritExtraStep);
+                hero.criLv = Raise(hero.criLv);
+                hero.cri1 += quote.CritGain;
+                hero.cri2 += CritExtraStep;
                 break;
             case UpgradeKind.Deepen:
-                GameControl.SetSaveData(hero.deeponLv, Raise(GameControl.GetSaveData<int>(hero.deeponLv)));
-                GameControl.SetSaveData(hero.damageDeepen, GameControl.GetSaveData<float>(hero.damageDeepen) + DeepenStep);
+                hero.deeponLv = Raise(hero.deeponLv);
+                hero.damageDeepen += DeepenStep;
                 break;
         }
         return true;
@@ -137,7 +136,7 @@ public static class HeroUpgrade
     {
         for (int i = 0; i < times; i++)
         {
-            if (!Step(hero.Fields, kind, quote, e => hero.RunSkills(e))) return Purchase.Refused(Refusal.CannotPay, i);
+            if (!Step(hero.Record, kind, quote, e => hero.RunSkills(e))) return Purchase.Refused(Refusal.CannotPay, i);
             hero.forceView = true;
         }
         return Purchase.Made(Math.Max(times, 0));
@@ -150,11 +149,11 @@ public static class HeroUpgrade
     public static Purchase BuyHero(HeroUnit hero)
     {
         // The card's lock stays up until the hero's next step: a second press in between must not charge again.
-        if (GameControl.GetSaveData<int>(hero.Fields.lv) >= 1) return Purchase.Refused(Refusal.AlreadyOwned);
+        if (hero.Record.lv >= 1) return Purchase.Refused(Refusal.AlreadyOwned);
         var price = HeroPrice(hero.Info);
         if (!price.CanPay()) return Purchase.Refused(Refusal.CannotPay);
         Purse.Pay(price);
-        GameControl.SetSaveData(hero.Fields.lv, 1);
+        hero.Record.lv = 1;
         hero.forceView = true;
         return Purchase.Made();
     }
@@ -170,11 +169,11 @@ public static class HeroUpgrade
     {
         if (!CrystalSkillPrice.CanPay()) return Purchase.Refused(Refusal.CannotPay);
         Purse.Pay(CrystalSkillPrice);
-        var f = HeroFields.For(heroId);
-        int kinds = Math.Max(GameControl.GetSaveData<int>("mjNum"), 1);
-        int previous = GameControl.GetSaveData<int>(f.mj);
+        var f = GameRecord.Hero(heroId) ?? throw new ArgumentException($"hero {heroId} has no fields in the record", nameof(heroId));
+        int kinds = Math.Max(GameRecord.ns_mjNum, 1);
+        int previous = f.mj;
         int drawn = 2010 + GameRandom.Range(1, kinds + 1);
-        GameControl.SetSaveData(f.mj, drawn);
+        f.mj = drawn;
         if (CrystalBonuses.Swap(heroId, previous, drawn) && SkillMgr.GetInfo(drawn) is { } given) hero?.SkillDesc(given.name, false);
         if (hero != null) hero.forceView = true;
         return Purchase.Made(drawn);

@@ -62,9 +62,10 @@ public sealed class PropertyControl : Component
     private static void ShowWorkshop(int index, GameObject? stock, GameObject? level, GameObject? period)
     {
         var w = Workshops.All[index];
-        stock.SetText(ComFunc.ChangeUnit(GameControl.GetSaveData<BigInteger>(w.Resource).ToString(Inv), true));
-        level.SetText("Lv " + GameControl.GetSaveData<int>(w.LevelField).ToString(Inv));
-        period.SetText(GameControl.GetSaveData<int>(w.PeriodField).ToString(Inv) + "s");
+        var r = w.Record;
+        stock.SetText(ComFunc.ChangeUnit(r.Stock.ToString(Inv), true));
+        level.SetText("Lv " + r.Lv.ToString(Inv));
+        period.SetText(r.Sec.ToString(Inv) + "s");
     }
 
     /// <summary>Selects a workshop and moves the frame onto its marker under "Anim/".</summary>

@@ -44,25 +44,26 @@ public sealed class WeaponControl : Component
         bool anyShown = false;
         foreach (var row in GameObject.Children)
         {
-            var levelField = "rb_" + row.Name;
-            if (!GameControl.HasSaveData(levelField))
+            var n = Weapons.NumberOf(row.Name);
+            if (n == 0)
             {
                 Report(row.Name, $"WeaponControl: the row '{row.Name}' names no weapon");
                 continue;
             }
-            int level = GameControl.GetSaveData<int>(levelField);
+            var weapon = GameRecord.Weapon(n);
+            int level = weapon.Level;
             if (level <= 0)
             {
                 row.SetActive(false);
                 continue;
             }
-            float b = GameControl.GetSaveData<float>(row.Name + "Base");
-            float up = GameControl.GetSaveData<float>(row.Name + "Up");
+            float b = weapon.Base;
+            float up = weapon.Up;
             row.SetActive(true);
             anyShown = true;
             row.FindChild("Level").SetText("Lv " + level.ToString(Inv));
             var desc = row.FindChild("Desc").FindText();
-            if (desc != null) desc.Value = Weapons.RewriteDescription(desc.Value, Weapons.NumberOf(row.Name), b, up, level);
+            if (desc != null) desc.Value = Weapons.RewriteDescription(desc.Value, n, b, up, level);
         }
         EmptyState?.SetActive(!anyShown);
     }

@@ -12,30 +12,16 @@ public static partial class Weapons
     /// <summary>Weapons are numbered 1 to 18.</summary>
     public const int Count = 18;
 
-    private static readonly string[] LevelNames = Names("rb_weapon{0}");
-    private static readonly string[] BaseNames = Names("weapon{0}Base");
-    private static readonly string[] UpNames = Names("weapon{0}Up");
-
-    private static string[] Names(string pattern)
-    {
-        var names = new string[Count + 1];
-        for (int n = 1; n <= Count; n++) names[n] = string.Format(CultureInfo.InvariantCulture, pattern, n);
-        return names;
-    }
-
-    /// <summary>The record name of weapon <paramref name="n"/>'s level, "rb_weapon" + n.</summary>
-    public static string LevelField(int n) => LevelNames[n];
-
     /// <summary>Weapon <paramref name="n"/>'s level; 0 means not owned.</summary>
-    public static int Level(int n) => GameControl.GetSaveData<int>(LevelNames[n]);
+    public static int Level(int n) => GameRecord.Weapon(n).Level;
 
     public static bool Owned(int n) => Level(n) >= 1;
 
     /// <summary>Weapon <paramref name="n"/>'s base bonus (its never-saved default).</summary>
-    public static float Base(int n) => GameControl.GetSaveData<float>(BaseNames[n]);
+    public static float Base(int n) => GameRecord.Weapon(n).Base;
 
     /// <summary>Weapon <paramref name="n"/>'s growth per level (its never-saved default).</summary>
-    public static float Up(int n) => GameControl.GetSaveData<float>(UpNames[n]);
+    public static float Up(int n) => GameRecord.Weapon(n).Up;
 
     /// <summary>The bonus v = base × (up × (level − 1) + 1), every step in single precision.</summary>
     public static float Bonus(float b, float up, int level) => b * (up * (level - 1) + 1f);
@@ -109,7 +95,7 @@ public static partial class Weapons
     /// reborns have earned, which the mango must exceed.
     /// </summary>
     public static Rewards.Price LevelPrice(int n)
-        => Rewards.Price.Mango(Price(Row(n).BasePrice, GameControl.GetSaveData<int>("rb_mangGuoReduce")), stockMustExceed: true);
+        => Rewards.Price.Mango(Price(Row(n).BasePrice, GameRecord.rb_mangGuoReduce), stockMustExceed: true);
 
     /// <summary>
     /// Buys one level of weapon <paramref name="n"/> with mango. A weapon comes from the shop: one not owned has no
@@ -124,7 +110,7 @@ public static partial class Weapons
         var price = LevelPrice(n);
         if (!price.CanPay()) return Purchase.Refused(Refusal.CannotPay);
         Purse.Pay(price);
-        GameControl.SetSaveData(LevelField(n), HeroUpgrade.Raise(level));
+        GameRecord.Weapon(n).Level = HeroUpgrade.Raise(level);
         return Purchase.Made();
     }
 

@@ -43,15 +43,15 @@ public sealed class WorkshopClock
     /// <summary>One production tick for whole second <paramref name="second"/>: the output when the period is due there.</summary>
     public void IncProperty(int second)
     {
-        var w = Workshop;
-        propNum = GameControl.GetSaveData<BigInteger>(w.Resource);
-        level = GameControl.GetSaveData<int>(w.LevelField);
-        propSec = GameControl.GetSaveData<int>(w.PeriodField);
-        propPerc = GameControl.GetSaveData<float>(w.BonusField);
+        var w = Workshop.Record;
+        propNum = w.Stock;
+        level = w.Lv;
+        propSec = w.Sec;
+        propPerc = w.Perc;
         if (!Workshops.Produces(second, propSec)) return;
 
         var gain = GameControl.GameDataProperty(Workshops.Gain(level, propPerc));
-        GameControl.SetSaveData(w.Resource, propNum + gain);
+        w.Stock = propNum + gain;
         Produced?.Invoke(gain);
     }
 }

@@ -8,9 +8,10 @@ namespace Hulao.Progression;
 /// </summary>
 public sealed record Workshop(string Resource, string Title, string UpDesc, string PaysWith, string PayLabel, int BaseCost, float Growth)
 {
-    public string LevelField { get; } = Resource + "Lv";
-    public string PeriodField { get; } = Resource + "Sec";
-    public string BonusField { get; } = Resource + "Perc";
+    private WorkshopRecord? _record;
+
+    /// <summary>The workshop's fields in the record.</summary>
+    public WorkshopRecord Record => _record ??= GameRecord.Workshop(Resource) ?? throw new InvalidOperationException($"the record has no workshop {Resource}");
     /// <summary>Weapon 18 cheapens the branch workshop only.</summary>
     public bool CheapenedByWeapon18 => Resource == "shuZhi";
 }
@@ -102,8 +103,7 @@ public static class Workshops
     }
 
     /// <summary>The run of <paramref name="times"/> levels of <paramref name="w"/> priced from the record as it is now.</summary>
-    public static WorkshopQuote Quote(Workshop w, int times) => Preview(w, GameControl.GetSaveData<int>(w.LevelField), times,
-        GameControl.GetSaveData<int>("rb_weapon18"), GameControl.GetSaveData<BigInteger>(w.PaysWith));
+    public static WorkshopQuote Quote(Workshop w, int times) => Preview(w, w.Record.Lv, times, GameRecord.rb_weapon18, Purse.Stock(w.PaysWith));
 
     /// <summary>
     /// Buys the affordable part of a run of <paramref name="times"/> levels of <paramref name="w"/>, priced from the
@@ -114,9 +114,9 @@ public static class Workshops
     {
         quote = Quote(w, times);
         if (quote.Affordable < 1) return Purchase.Refused(Refusal.CannotPay);
-        int level = GameControl.GetSaveData<int>(w.LevelField);
+        int level = w.Record.Lv;
         Purse.Pay(PriceOf(w, quote.AffordableCost));
-        GameControl.SetSaveData(w.LevelField, Raised(level, quote.Affordable));
+        w.Record.Lv = Raised(level, quote.Affordable);
         return Purchase.Made(quote.Affordable);
     }
 

@@ -13,7 +13,7 @@ public sealed class BtnHeroBuy : Component
     public GameObject? Text;
 
     private Button? _button;
-    private string _flag = "";
+    private HeroRecord? _hero;
     private ShopHero? _offer;
     private Text? _priceText;
 
@@ -21,9 +21,10 @@ public sealed class BtnHeroBuy : Component
     {
         _button = GetComponent<Button>();
         _priceText = GameObject.Parent?.FindChild("Price")?.GetComponent<Text>();
-        _flag = "rb_hero" + heroId;
-        _offer = int.TryParse(heroId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) ? ShopOffers.Hero(id) : null;
-        if (!GameControl.HasSaveData(_flag))
+        var known = int.TryParse(heroId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id);
+        _offer = known ? ShopOffers.Hero(id) : null;
+        _hero = known ? GameRecord.Hero(id) : null;
+        if (_hero is not { SoldInShop: true })
         {
             Log.Warning("BtnHeroBuy: no shop hero \"" + heroId + "\"");
             Enabled = false;
@@ -32,7 +33,7 @@ public sealed class BtnHeroBuy : Component
 
     protected internal override void Update()
     {
-        var bought = GameControl.GetSaveData<int>(_flag) != 0;
+        var bought = _hero!.shopFlag != 0;
         Text.SetText(bought ? BoughtLabel : BuyLabel);
         if (_button != null) _button.Interactable = !bought;
         // Bought, the button is simply off; for sale, it shows whether the mango covers the price.

@@ -22,7 +22,7 @@ public sealed class DailyReward : Component
     protected internal override void Update()
     {
         var order = DailyRewards.CurrentOrder();
-        var cooldown = GameControl.GetSaveData<int>("rb_dailyRewardTime");
+        var cooldown = GameRecord.rb_dailyRewardTime;
         var due = DailyRewards.Due();
         for (int i = 0; i < BtnList.Count && i < DailyRewards.Days.Count; i++)
         {

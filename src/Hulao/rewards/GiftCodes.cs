@@ -29,6 +29,7 @@ public static class GiftCodes
     /// <summary>Pays <paramref name="mango"/> mango and <paramref name="crystals"/> magic crystals once for the code whose flag is <paramref name="flag"/>.</summary>
     public static Purchase Pay(string flag, int mango, int crystals)
     {
+        // The flag comes by name, as the redeeming operations of the dialog take it.
         if (GameControl.GetSaveData<int>(flag) == 0) return Purchase.Refused(Refusal.AlreadyUsed);
         GameControl.SetSaveData(flag, 0);
         if (crystals > 0) Purse.AddCrystals(crystals);

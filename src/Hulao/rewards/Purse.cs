@@ -8,18 +8,19 @@ namespace Hulao.Rewards;
 /// </summary>
 public static class Purse
 {
-    public const string GoldField = "gold";
-    public const string MangoField = "rb_mangGuo";
-    public const string CrystalField = "rb_mj";
+    public const string GoldField = nameof(GameRecord.gold);
+    public const string MangoField = nameof(GameRecord.rb_mangGuo);
+    public const string CrystalField = nameof(GameRecord.rb_mj);
 
-    public static int Mango => GameControl.GetSaveData<ProtectedInt>(MangoField);
-    public static int Crystals => GameControl.GetSaveData<ProtectedInt>(CrystalField);
+    public static int Mango => GameRecord.rb_mangGuo;
+    public static int Crystals => GameRecord.rb_mj;
 
     /// <summary>How much of <paramref name="currency"/> (a record field: gold, mango, crystals or a resource) the record holds.</summary>
     public static BigInteger Stock(string currency) => currency switch
     {
         MangoField => Mango,
         CrystalField => Crystals,
+        // A price names the field it is paid from: gold, or the resource that levels a workshop.
         _ => GameControl.GetSaveData<BigInteger>(currency),
     };
 
@@ -30,7 +31,7 @@ public static class Purse
         {
             case MangoField: SetMango(Mango - price.Amount); break;
             case CrystalField: SetCrystals(Crystals - price.Amount); break;
-            default: GameControl.SetSaveData(price.Currency, GameControl.GetSaveData<BigInteger>(price.Currency) - price.Amount); break;
+            default: GameControl.SetSaveData(price.Currency, Stock(price.Currency) - price.Amount); break;
         }
     }
 
@@ -41,9 +42,9 @@ public static class Purse
 
     public static void AddCrystals(int amount) => SetCrystals((long)Crystals + amount);
 
-    private static void SetMango(BigInteger value) => GameControl.SetSaveData<ProtectedInt>(MangoField, Saturated(value));
+    private static void SetMango(BigInteger value) => GameRecord.rb_mangGuo = Saturated(value);
 
-    private static void SetCrystals(BigInteger value) => GameControl.SetSaveData<ProtectedInt>(CrystalField, Saturated(value));
+    private static void SetCrystals(BigInteger value) => GameRecord.rb_mj = Saturated(value);
 
     private static int Saturated(BigInteger value) => (int)BigInteger.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -31,7 +31,7 @@ public static class Shop
         if (weapon < 0) return Purchase.Refused(Refusal.AllOwned);
         // Eighteen unlucky draws: no weapon, and no charge.
         if (weapon == 0) return Purchase.Refused(Refusal.NothingDrawn);
-        GameControl.SetSaveData(Weapons.LevelField(weapon), Weapons.Level(weapon) + 1);
+        GameRecord.Weapon(weapon).Level = Weapons.Level(weapon) + 1;
         Purse.Pay(offer.Price);
         return Purchase.Made(weapon);
     }
@@ -60,24 +60,24 @@ public static class Shop
     /// </summary>
     public static Purchase BuyHero(ShopHero offer, GameTick? tick)
     {
-        if (!GameControl.HasSaveData(offer.Flag)) return Purchase.Refused(Refusal.NotOnOffer);
-        if (GameControl.GetSaveData<int>(offer.Flag) != 0) return Purchase.Refused(Refusal.AlreadyOwned);
+        if (GameRecord.Hero(offer.HeroId) is not { SoldInShop: true } hero) return Purchase.Refused(Refusal.NotOnOffer);
+        if (hero.shopFlag != 0) return Purchase.Refused(Refusal.AlreadyOwned);
         if (!offer.Price.CanPay()) return Purchase.Refused(Refusal.CannotPay);
-        GameControl.SetSaveData(offer.Flag, 1);
+        hero.shopFlag = 1;
         Purse.Pay(offer.Price);
         tick?.Enter(offer.HeroId);
         return Purchase.Made(offer.HeroId);
     }
 
     /// <summary>A video is asked for: its button rests for the cooldown from now, whether the video plays or pays at once.</summary>
-    public static void StartVideoCooldown() => GameControl.SetSaveData("rb_videoTime", VideoCooldown);
+    public static void StartVideoCooldown() => GameRecord.rb_videoTime = VideoCooldown;
 
     /// <summary>Pays one video reward and raises the next one by one up to its cap; gives the mango paid.</summary>
     public static Purchase PayVideo()
     {
-        int reward = GameControl.GetSaveData<ProtectedInt>("rb_videoReward");
+        int reward = GameRecord.rb_videoReward;
         Purse.AddMango(reward);
-        if (reward < VideoRewardCap) GameControl.SetSaveData<ProtectedInt>("rb_videoReward", reward + 1);
+        if (reward < VideoRewardCap) GameRecord.rb_videoReward = reward + 1;
         return Purchase.Made(reward);
     }
 }

@@ -68,8 +68,8 @@ public sealed partial class ShopControl : Component
     {
         while (_sdkCallbacks.TryDequeue(out var callback)) callback();
 
-        int reward = GameControl.GetSaveData<ProtectedInt>("rb_videoReward");
-        int cooldown = GameControl.GetSaveData<int>("rb_videoTime");
+        int reward = GameRecord.rb_videoReward;
+        int cooldown = GameRecord.rb_videoTime;
         if (_videoText != null) _videoText.Value = VideoDescription(reward, cooldown);
     }
 

@@ -20,9 +20,9 @@ public sealed class ShopCooldowns
     {
         secendTime += dt;
         if ((int)secendTime == lastSecendTime) return;
-        int video = GameControl.GetSaveData<int>("rb_videoTime");
-        GameControl.SetSaveData("rb_dailyRewardTime", ComFunc.SaturatingInt((long)GameControl.GetSaveData<int>("rb_dailyRewardTime") - 1));
-        if (video > 0) GameControl.SetSaveData("rb_videoTime", video - 1);
+        int video = GameRecord.rb_videoTime;
+        GameRecord.rb_dailyRewardTime = ComFunc.SaturatingInt((long)GameRecord.rb_dailyRewardTime - 1);
+        if (video > 0) GameRecord.rb_videoTime = video - 1;
         lastSecendTime = (int)secendTime;
         Ticked?.Invoke(video);
     }

@@ -17,8 +17,6 @@ public sealed record ShopHero(int HeroId, int Cost)
     /// <summary>The mango it costs, which the mango must reach.</summary>
     public Price Price => Price.Mango(Cost);
 
-    /// <summary>The record flag that says the hero is bought, "rb_hero" + id.</summary>
-    public string Flag => "rb_hero" + HeroId.ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>The shop's goods and their prices; the shop page lays out one button per entry.</summary>

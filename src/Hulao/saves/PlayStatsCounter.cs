@@ -16,8 +16,7 @@ public sealed class PlayStatsCounter : Component
     public const int DpsWindowSeconds = 60;
 
     private static readonly int[] HeroIds = HeroMgr.mHeroList.Select(h => h.id).ToArray();
-    private static readonly string[] DamageFields = HeroIds.Select(id => HeroFields.For(id).damage).ToArray();
-    private static readonly string[] LevelFields = HeroIds.Select(id => HeroFields.For(id).lv).ToArray();
+    private static readonly HeroRecord[] Heroes = HeroIds.Select(id => GameRecord.Hero(id)!).ToArray();
 
     private Scene? _scene;
     private bool _watching;
@@ -150,8 +149,8 @@ public sealed class PlayStatsCounter : Component
 
     private static BigInteger[] ReadDamage()
     {
-        var damage = new BigInteger[DamageFields.Length];
-        for (int i = 0; i < damage.Length; i++) damage[i] = GameControl.GetSaveData<BigInteger>(DamageFields[i]);
+        var damage = new BigInteger[Heroes.Length];
+        for (int i = 0; i < damage.Length; i++) damage[i] = Heroes[i].damage;
         return damage;
     }
 
@@ -182,7 +181,7 @@ public sealed class PlayStatsCounter : Component
         var list = new List<(int, BigInteger)>();
         for (int i = 0; i < HeroIds.Length; i++)
         {
-            if (GameControl.GetSaveData<int>(LevelFields[i]) < 1) continue;
+            if (Heroes[i].lv < 1) continue;
             list.Add((HeroIds[i], live?.PerSecond(i) ?? BigInteger.Zero));
         }
         return list;

@@ -170,7 +170,7 @@ internal sealed class WorkshopLook : Component
         for (int i = 0; i < Outputs.Count && i < Workshops.All.Count; i++)
         {
             var w = Workshops.All[i];
-            var gain = GameControl.GameDataProperty(Workshops.Gain(GameControl.GetSaveData<int>(w.LevelField), GameControl.GetSaveData<float>(w.BonusField)));
+            var gain = GameControl.GameDataProperty(Workshops.Gain(w.Record.Lv, w.Record.Perc));
             // The output changes with a level, a bonus, a weapon or the notation, not every frame: its text is
             // made anew only then.
             if (_shownGains.Count <= i) _shownGains.Add(null);

@@ -8,14 +8,17 @@ namespace Hulao.Skills;
 /// </summary>
 public static class CrystalBonuses
 {
-    /// <summary>A lasting bonus: <paramref name="Amount"/> on the hero's field "hero" + id + "_" + <paramref name="Suffix"/>.</summary>
-    public readonly record struct Bonus(int SkillId, string Suffix, float Amount);
+    /// <summary>
+    /// A lasting bonus: <paramref name="Amount"/> on the hero's field "hero" + id + "_" + <paramref name="Suffix"/>, which
+    /// <paramref name="Get"/> and <paramref name="Set"/> read and write.
+    /// </summary>
+    public readonly record struct Bonus(int SkillId, string Suffix, float Amount, Func<HeroRecord, float> Get, Action<HeroRecord, float> Set);
 
     /// <summary>The skills with a lasting bonus, one row each.</summary>
     public static readonly IReadOnlyList<Bonus> Rows = new Bonus[]
     {
-        new(2012, "cri1", 0.3f),
-        new(2013, "damageDeepen", 0.66f),
+        new(2012, "cri1", 0.3f, h => h.cri1, (h, v) => h.cri1 = v),
+        new(2013, "damageDeepen", 0.66f, h => h.damageDeepen, (h, v) => h.damageDeepen = v),
     };
 
     /// <summary>The lasting bonus of crystal skill <paramref name="skillId"/>, or null for a skill without one.</summary>
@@ -34,15 +37,10 @@ public static class CrystalBonuses
     public static bool Swap(int heroId, int previous, int drawn)
     {
         if (previous == drawn) return false;
-        var prefix = HeroFields.For(heroId).Prefix;
-        if (Of(previous) is { } old)
-        {
-            var field = prefix + old.Suffix;
-            GameControl.SetSaveData(field, WithoutBonus(GameControl.GetSaveData<float>(field), old.Amount));
-        }
+        var hero = GameRecord.Hero(heroId) ?? throw new ArgumentException($"hero {heroId} has no fields in the record", nameof(heroId));
+        if (Of(previous) is { } old) old.Set(hero, WithoutBonus(old.Get(hero), old.Amount));
         if (Of(drawn) is not { } given) return false;
-        var target = prefix + given.Suffix;
-        GameControl.SetSaveData(target, GameControl.GetSaveData<float>(target) + given.Amount);
+        given.Set(hero, given.Get(hero) + given.Amount);
         return true;
     }
 
@@ -55,10 +53,7 @@ public static class CrystalBonuses
     /// <summary>The record fields that the heroes' kept crystal skills add to, with how much: what a reborn lays on its fresh record.</summary>
     public static IEnumerable<(string Field, float Amount)> Kept()
     {
-        foreach (var hero in HeroMgr.mHeroList)
-        {
-            var fields = HeroFields.For(hero.id);
-            if (Of(GameControl.GetSaveData<int>(fields.mj)) is { } bonus) yield return (fields.Prefix + bonus.Suffix, bonus.Amount);
-        }
+        foreach (var hero in GameRecord.Heroes)
+            if (Of(hero.mj) is { } bonus) yield return (hero.Prefix + bonus.Suffix, bonus.Amount);
     }
 }

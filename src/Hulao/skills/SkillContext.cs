@@ -20,8 +20,8 @@ public sealed class SkillContext
     public HeroUnit Self { get; }
     /// <summary>Every hero of the hero list, in list order, as the skills that reach other heroes walk it.</summary>
     public IReadOnlyList<HeroUnit> Heroes { get; }
-    /// <summary>"hero" + id + "_".</summary>
-    public string Prefix { get; }
+    /// <summary>The hero's own fields in the record.</summary>
+    public HeroRecord Hero { get; }
 
     // The hero, as its copies hold it.
     public int Level { get; }
@@ -57,42 +57,26 @@ public sealed class SkillContext
     {
         HeroId = heroId; Event = secend; Skill = skill; Self = self;
         Heroes = self.Tick?.Heroes ?? (IReadOnlyList<HeroUnit>)Array.Empty<HeroUnit>();
-        var names = CountNames.For(heroId);
-        Prefix = names.Prefix;
+        var hero = Hero = self.Record;
         Level = self.level; Atk = self.atk; Interval = self.speed;
         CritChance = self.cri1; CritExtra = self.cri2; OwnDeepen = self.damageDeepen;
-        AtkLv = GameControl.GetSaveData<int>(names.AtkLv);
-        SpeedLv = GameControl.GetSaveData<int>(names.SpeedLv);
-        CriLv = GameControl.GetSaveData<int>(names.CriLv);
-        DeeponLv = GameControl.GetSaveData<int>(names.DeeponLv);
-        Branches = GameControl.GetSaveData<BigInteger>("shuZhi");
-        BranchesPerc = GameControl.GetSaveData<float>("shuZhiPerc");
-        Energy = GameControl.GetSaveData<BigInteger>("nengLiang");
-        EnergyLv = GameControl.GetSaveData<int>("nengLiangLv");
-        Strength = GameControl.GetSaveData<BigInteger>("liLiang");
-        StrengthPerc = GameControl.GetSaveData<float>("liLiangPerc");
-        Agility = GameControl.GetSaveData<BigInteger>("minJie");
-        AgilityLv = GameControl.GetSaveData<int>("minJieLv");
-        Intelligence = GameControl.GetSaveData<BigInteger>("zhiLi");
-        IntelligenceLv = GameControl.GetSaveData<int>("zhiLiLv");
-        BossId = GameControl.GetSaveData<int>("bossId");
-        BossHp = GameControl.GetSaveData<BigInteger>("bossHp");
+        AtkLv = hero.atkLv;
+        SpeedLv = hero.speedLv;
+        CriLv = hero.criLv;
+        DeeponLv = hero.deeponLv;
+        Branches = GameRecord.shuZhi;
+        BranchesPerc = GameRecord.shuZhiPerc;
+        Energy = GameRecord.nengLiang;
+        EnergyLv = GameRecord.nengLiangLv;
+        Strength = GameRecord.liLiang;
+        StrengthPerc = GameRecord.liLiangPerc;
+        Agility = GameRecord.minJie;
+        AgilityLv = GameRecord.minJieLv;
+        Intelligence = GameRecord.zhiLi;
+        IntelligenceLv = GameRecord.zhiLiLv;
+        BossId = GameRecord.bossId;
+        BossHp = GameRecord.bossHp;
         BossMaxHp = BossMgr.GetInfo(BossId)?.hp ?? BigInteger.Zero;
-    }
-
-    /// <summary>The record names of a hero's upgrade counts, made once per hero rather than on every call.</summary>
-    private sealed record CountNames(string Prefix, string AtkLv, string SpeedLv, string CriLv, string DeeponLv)
-    {
-        private static readonly Dictionary<int, CountNames> ById = new();
-
-        public static CountNames For(int heroId)
-        {
-            if (ById.TryGetValue(heroId, out var names)) return names;
-            var prefix = "hero" + heroId.ToString(Inv) + "_";
-            names = new CountNames(prefix, prefix + "atkLv", prefix + "speedLv", prefix + "criLv", prefix + "deeponLv");
-            ById[heroId] = names;
-            return names;
-        }
     }
 
     public string Name => Skill.name;
@@ -100,11 +84,6 @@ public sealed class SkillContext
 
     /// <summary>The upgrade step that unlocks this skill: a locked skill's step at one level below its unlock level.</summary>
     public bool IsUnlockStep => Event == SkillMgr.LockedUpgradeEvent && Level + 1 == LevelNeed;
-
-    /// <summary>The hero's own field "hero" + id + "_" + <paramref name="suffix"/>.</summary>
-    public T Get<T>(string suffix) => GameControl.GetSaveData<T>(Prefix + suffix);
-
-    public void Set<T>(string suffix, T value) => GameControl.SetSaveData(Prefix + suffix, value);
 
     /// <summary>Deals skill damage as this hero and shows name + ":" + the damage dealt; returns the damage dealt.</summary>
     public BigInteger Deal(BigInteger damage)
@@ -134,16 +113,16 @@ public sealed class SkillContext
     public int HeroType => HeroMgr.GetInfo(HeroId)?.type ?? 0;
 
     /// <summary>
-    /// Adds <paramref name="amount"/> to the 32-bit counter <paramref name="field"/>, read anew, and returns the new
-    /// value. A counter never wraps round into the negative: at its limit it stays there, and that is said once.
+    /// The 32-bit counter <paramref name="name"/> at <paramref name="value"/>, moved by <paramref name="by"/>. It never
+    /// wraps round to the opposite sign, which would undo a long run in one step: at its limit it stays there (only a
+    /// damaged save gets that far), and that is said once.
     /// </summary>
-    public static int AddToCounter(string field, long amount)
+    public static int Counted(int value, long by, string name)
     {
-        long sum = GameControl.GetSaveData<int>(field) + amount;
-        int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
-        if (value != sum) SkillMgr.WarnOnce("counter " + field, $"the counter {field} has reached its limit {value.ToString(Inv)} and stays there");
-        GameControl.SetSaveData(field, value);
-        return value;
+        long sum = value + by;
+        int counted = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        if (counted != sum) SkillMgr.WarnOnce("counter " + name, $"the counter {name} has reached its limit {counted.ToString(Inv)} and stays there");
+        return counted;
     }
 
     /// <summary>A float made a whole number, truncated toward zero; one that is not a finite number counts as 0, said once.</summary>
@@ -175,21 +154,20 @@ public sealed class SkillContext
     public static int Mul32(int a, int b) => unchecked(a * b);
 
     /// <summary>
-    /// The ids of every bought hero, in id order; the roster size is read anew on every pass, as a skill that
+    /// The fields of every bought hero, in id order; the roster size is read anew on every pass, as a skill that
     /// changes it mid-loop would see.
     /// </summary>
-    public static IEnumerable<int> EveryBoughtHero()
+    public static IEnumerable<HeroRecord> EveryBoughtHero()
     {
-        for (int i = 0; i < GameControl.GetSaveData<int>("heroNum"); i++)
+        for (int i = 0; i < GameRecord.ns_heroNum; i++)
         {
-            int id = 1010 + 10 * i;
-            var lv = HeroFields.For(id).lv;
-            if (!GameControl.HasSaveData(lv))
+            int id = HeroMgr.IdAt(i);
+            if (GameRecord.Hero(id) is not { } hero)
             {
                 SkillMgr.WarnOnce("roster " + id, $"the roster names hero {id}, which has no record; the heroes end before it");
                 yield break;
             }
-            if (GameControl.GetSaveData<int>(lv) > 0) yield return id;
+            if (hero.lv > 0) yield return hero;
         }
     }
 
@@ -205,7 +183,7 @@ public sealed class SkillContext
     public static bool Unlocked(int heroId, int skillId)
     {
         var skill = SkillMgr.GetInfo(skillId);
-        return skill != null && GameControl.GetSaveData<int>(HeroFields.For(heroId).lv) >= skill.levelNeed;
+        return skill != null && GameRecord.Hero(heroId)?.lv >= skill.levelNeed;
     }
 
     /// <summary>A number in a skill text: plain decimal digits.</summary>

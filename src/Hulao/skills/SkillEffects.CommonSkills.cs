@@ -36,24 +36,24 @@ public static partial class SkillTable
         {
             float share = Weapons.Bonus(1) * 10000f;
             var gain = c.Atk * Whole(share) / 10000;
-            GameControl.SetSaveData("gold", GameControl.GetSaveData<BigInteger>("gold") + GameControl.GameDataGold(gain));
+            GameRecord.gold = GameRecord.gold + GameControl.GameDataGold(gain);
             c.Show("点金手:增加金币 " + Num(gain));
         }
 
         // 龙心, 蝴蝶 and 血精石: the resource of the hero's own type.
         if (Chance(1))
         {
-            var (weapon, resource, text) = c.HeroType switch
+            var (weapon, text) = c.HeroType switch
             {
-                1 => (13, "liLiang", "龙心:增加力量 "),
-                2 => (12, "minJie", "蝴蝶:增加敏捷 "),
-                3 => (14, "zhiLi", "血精石:增加智力 "),
-                _ => (0, "", ""),
+                1 => (13, "龙心:增加力量 "),
+                2 => (12, "蝴蝶:增加敏捷 "),
+                3 => (14, "血精石:增加智力 "),
+                _ => (0, ""),
             };
             if (weapon != 0 && Weapons.Owned(weapon))
             {
                 var amount = Whole(Weapons.Bonus(weapon));
-                GameControl.SetSaveData(resource, GameControl.GetSaveData<BigInteger>(resource) + amount);
+                GameRecord.Attribute(c.HeroType)!.Stock += amount;
                 c.Show(text + Num(amount));
             }
         }
@@ -62,7 +62,7 @@ public static partial class SkillTable
         if (GameRandom.Range(0, 10000) < 1 && Weapons.Owned(15))
         {
             var gain = AttackShare(c, 15);
-            c.Set("atk", c.Atk + gain);
+            c.Hero.atk = c.Atk + gain;
             c.Show("圣剑:攻击力+" + Num(gain));
         }
     }
@@ -70,10 +70,10 @@ public static partial class SkillTable
     /// <summary>华雄's 一鼓作气, carried for every hero: each attack upgrade step adds the cube of 华雄's level.</summary>
     private static void MoraleOnAttackUpgrade(SkillContext c)
     {
-        int huaXiong = GameControl.GetSaveData<int>("hero1060_lv");
+        int huaXiong = GameRecord.hero1060_lv;
         if (huaXiong < LevelNeedOf(1061)) return;
         int gain = Mul32(Mul32(huaXiong, huaXiong), huaXiong);
-        c.Set("atk", c.Atk + gain);
+        c.Hero.atk = c.Atk + gain;
         c.Show("强攻:攻击力额外增加 +" + Num(gain));
     }
 
@@ -82,7 +82,7 @@ public static partial class SkillTable
     {
         if (!Weapons.Owned(2)) return;
         var gain = AttackShare(c, 2);
-        c.Set("atk", c.Atk + gain);
+        c.Hero.atk = c.Atk + gain;
         c.Show("魔棒:攻击力+" + Num(gain));
     }
 

@@ -22,15 +22,15 @@ public static partial class SkillTable
         Every(2016, 8, c => AddAttack(c, c.Intelligence * 5)),
         Every(2017, 6, c =>
         {
-            c.Set("atk", c.Atk - c.Atk / 100);
-            c.Set("damageDeepen", c.OwnDeepen + 0.01f);
+            c.Hero.atk = c.Atk - c.Atk / 100;
+            c.Hero.damageDeepen = c.OwnDeepen + 0.01f;
             c.Show(c.Name + "：攻击力减少1%，伤害增加1% ");
         }),
         Every(2018, 13, c => c.Deal(Mul32(Mul32(Mul32(Mul32(c.AtkLv, c.SpeedLv), c.CriLv), c.DeeponLv), c.EnergyLv))),
         OnAttack(2019, c => AddAttack(c, (c.Agility + c.Strength + c.Intelligence) * 2)),
         Every(2020, 11, c =>
         {
-            BigInteger mango = GameControl.GetSaveData<ProtectedInt>("rb_mangGuo").Value;
+            BigInteger mango = GameRecord.rb_mangGuo.Value;
             var a = mango * mango * mango * 5;
             // Never more than 0.2 % of the attack at once.
             if (c.Atk / 500 < a) a = c.Atk / 500;
@@ -39,14 +39,14 @@ public static partial class SkillTable
         Every(2021, 9, c =>
         {
             if (c.BossHp * 30 >= c.BossMaxHp) return;
-            c.Set("damageDeepen", c.OwnDeepen + 0.002f);
+            c.Hero.damageDeepen = c.OwnDeepen + 0.002f;
             c.Show(c.Name + "：增伤 + 0.2%");
         }),
     };
 
     private static void AddAttack(SkillContext c, BigInteger a)
     {
-        c.Set("atk", c.Atk + a);
+        c.Hero.atk = c.Atk + a;
         c.Show(c.Name + "：攻击力+ " + Num(a));
     }
 }

@@ -31,11 +31,7 @@ public static partial class SkillTable
                 int k = c.MultiCast();
                 if (k > 1) step = k * 0.001f;
             }
-            foreach (var id in EveryBoughtHero())
-            {
-                var speed = HeroFields.For(id).speed;
-                GameControl.SetSaveData(speed, GameControl.GetSaveData<float>(speed) - step);
-            }
+            foreach (var hero in EveryBoughtHero()) hero.speed -= step;
             c.Show(c.Name + ":攻击间隔减少 " + Num(step));
         }),
         Carried(1033, "1031, 1032"),
@@ -44,7 +40,7 @@ public static partial class SkillTable
         Every(1041, 5, c =>
         {
             long amount = c.Level + 10L;
-            GameControl.SetSaveData("liLiang", c.Strength + amount);
+            GameRecord.liLiang = c.Strength + amount;
             c.Show("腐肉堆积:增加力量 " + Num(amount));
         }),
         Every(1042, 8, c => c.Deal(c.Atk * 10)),
@@ -55,19 +51,19 @@ public static partial class SkillTable
         OnAttack(1051, c =>
         {
             long amount = c.Level + 10L;
-            AddToCounter("hero1050_angry", amount);
+            GameRecord.hero1050_angry = Counted(GameRecord.hero1050_angry, amount, nameof(GameRecord.hero1050_angry));
             c.Show(c.Name + ":增加" + Num(amount) + "点怒气值");
         }),
         Every(1052, 12, c =>
         {
-            int anger = GameControl.GetSaveData<int>("hero1050_angry");
+            int anger = GameRecord.hero1050_angry;
             c.Deal(Mul32(Mul32(anger, c.Level), anger));
-            GameControl.SetSaveData("hero1050_angry", anger / 2);
+            GameRecord.hero1050_angry = anger / 2;
         }),
         Every(1053, 5, c =>
         {
             long amount = c.AtkLv * 5L + 200;
-            AddToCounter("hero1050_angry", amount);
+            GameRecord.hero1050_angry = Counted(GameRecord.hero1050_angry, amount, nameof(GameRecord.hero1050_angry));
             c.Show(c.Name + ":增加" + Num(amount) + "点怒气");
         }),
         Passive(1054, "damage resolution"),
@@ -80,7 +76,7 @@ public static partial class SkillTable
             if (c.HasUnlocked(1063))
             {
                 c.Show(c.Name + "：增加0.1%的攻击力");
-                c.Set("atk", c.Atk * 1001 / 1000);
+                c.Hero.atk = c.Atk * 1001 / 1000;
             }
             else
             {
@@ -94,28 +90,28 @@ public static partial class SkillTable
         Every(1064, 14, c =>
         {
             // Compared before the step, so the valour ends one above 关羽's level.
-            if (GameControl.GetSaveData<int>("hero1060_fy") > GameControl.GetSaveData<int>("hero1240_lv")) return;
-            AddToCounter("hero1060_fy", 1);
-            c.Set("cri2", c.CritExtra + 0.1f);
+            if (GameRecord.hero1060_fy > GameRecord.hero1240_lv) return;
+            GameRecord.hero1060_fy = Counted(GameRecord.hero1060_fy, 1, nameof(GameRecord.hero1060_fy));
+            c.Hero.cri2 = c.CritExtra + 0.1f;
             c.Show(c.Name + ":增加1点奋勇值");
         }),
 
         // 华佗
         Every(1071, 5, c =>
         {
-            var bonus = Whole(GameControl.GetSaveData<float>("shuZhiPerc") * 100f);
+            var bonus = Whole(GameRecord.shuZhiPerc * 100f);
             var amount = GameControl.GameDataProperty(Mul32(c.Level, 10) * (bonus + 100) / 100);
-            GameControl.SetSaveData("shuZhi", c.Branches + amount);
+            GameRecord.shuZhi = c.Branches + amount;
             c.Show(c.Name + ":增加树枝" + Num(amount));
         }),
         Every(1072, 8, c => c.Deal(c.Level * c.Branches * 2)),
-        OnUnlock(1073, c => GameControl.SetSaveData("shuZhiPerc", c.BranchesPerc + 0.5f)),
+        OnUnlock(1073, c => GameRecord.shuZhiPerc = c.BranchesPerc + 0.5f),
         Passive(1074, "damage resolution"),
 
         // 蔡文姬
         OnAttack(1081, c =>
         {
-            GameControl.SetSaveData("nengLiang", c.Energy + c.Level);
+            GameRecord.nengLiang = c.Energy + c.Level;
             c.Show(c.Name + ": 能量+ " + Num(c.Level));
             if (c.HasUnlocked(1082)) c.Deal(new BigInteger(c.Level) * c.Level * c.Level);
         }),
@@ -123,7 +119,7 @@ public static partial class SkillTable
         // Never run: 蔡文姬's skill count is 2, so her cards and panel stop at 1082.
         Every(1083, 30, c =>
         {
-            AddToCounter("nengLiangLv", 1);
+            GameRecord.nengLiangLv = Counted(GameRecord.nengLiangLv, 1, nameof(GameRecord.nengLiangLv));
             c.Show(c.Name + ":能量厂等级+1");
         }),
 
@@ -131,7 +127,7 @@ public static partial class SkillTable
         Every(1091, 5, c =>
         {
             long amount = c.Level + 5L;
-            GameControl.SetSaveData("minJie", c.Agility + amount);
+            GameRecord.minJie = c.Agility + amount;
             c.Show(c.Name + ":敏捷 +" + Num(amount));
         }),
         Every(1092, 5, c =>
@@ -151,7 +147,7 @@ public static partial class SkillTable
         // The text has always said half the strength; the attack gains a twenty-fifth.
         Every(1103, 10, c =>
         {
-            c.Set("atk", c.Atk + c.Strength / 25);
+            c.Hero.atk = c.Atk + c.Strength / 25;
             c.Show(c.Name + ":力量 +" + Num(c.Strength / 2));
         }),
     };
@@ -159,7 +155,7 @@ public static partial class SkillTable
     /// <summary>小兵's growth: more click damage, read anew, with the amount shown.</summary>
     private static void AddClickDamage(SkillContext c, int amount)
     {
-        GameControl.SetSaveData("hero1010_atkClick", GameControl.GetSaveData<BigInteger>("hero1010_atkClick") + amount);
+        GameRecord.hero1010_atkClick = GameRecord.hero1010_atkClick + amount;
         c.Show(c.Name + ":点击伤害增加 " + Num(amount));
     }
 }

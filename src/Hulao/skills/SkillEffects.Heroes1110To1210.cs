@@ -25,22 +25,22 @@ public static partial class SkillTable
             Every(1113, 10, c =>
             {
                 long v = (long)c.Level + 5;
-                GameControl.SetSaveData("liLiang", c.Strength + v);
-                GameControl.SetSaveData("minJie", c.Agility + v);
-                GameControl.SetSaveData("zhiLi", c.Intelligence + v);
+                GameRecord.liLiang = c.Strength + v;
+                GameRecord.minJie = c.Agility + v;
+                GameRecord.zhiLi = c.Intelligence + v;
                 c.Show(c.Name + ":力敏智+" + Num(v));
             }),
 
             // 赵云
             Every(1121, 5, c =>
             {
-                c.Set("atk", c.Atk + c.Agility);
+                c.Hero.atk = c.Atk + c.Agility;
                 c.Show(c.Name + ":攻击力+" + Num(c.Agility));
             }),
             // The text has always promised twice the change; players know the skill by it.
             OnUpgrade(1122, SpeedUp, c =>
             {
-                c.Set("speed", c.Interval - 0.005f);
+                c.Hero.speed = c.Interval - 0.005f;
                 c.Show(c.Name + ":攻击间隔减少 0.01");
             }),
             Every(1123, 12, c =>
@@ -53,13 +53,13 @@ public static partial class SkillTable
             Every(1131, 5, c => c.Deal(c.Atk * GameRandom.Range(1, Rules1110To1210.UpperBoundOf(c.SpeedLv)))),
             OnUnlock(1132, c =>
             {
-                c.Set("damageDeepen", c.Get<float>("damageDeepen") + 0.5f);
+                c.Hero.damageDeepen = c.Hero.damageDeepen + 0.5f;
                 c.Show(c.Name);
             }),
             // The card raises an interval below its floor on its next busy frame.
             OnUnlock(1133, c =>
             {
-                c.Set("speed", c.Interval - 1.2f);
+                c.Hero.speed = c.Interval - 1.2f;
                 c.Show(c.Name);
             }),
 
@@ -70,7 +70,7 @@ public static partial class SkillTable
             }),
             Every(1142, 30, c =>
             {
-                GameControl.SetSaveData("minJieLv", Rules1110To1210.Step(c.AgilityLv, 1, "minJieLv"));
+                GameRecord.minJieLv = Counted(c.AgilityLv, 1, nameof(GameRecord.minJieLv));
                 c.Show(c.Name + ":敏捷等级+1");
             }),
             Every(1143, 20, c =>
@@ -90,14 +90,14 @@ public static partial class SkillTable
             }),
             OnUnlock(1152, c =>
             {
-                GameControl.SetSaveData("damageDeepen", GameControl.GetSaveData<float>("damageDeepen") + 0.25f);
+                GameRecord.damageDeepen = GameRecord.damageDeepen + 0.25f;
                 c.Show(c.Name);
             }),
 
             // 黄忠
             OnAttack(1161, c =>
             {
-                c.Set("damageDeepen", c.Get<float>("damageDeepen") + 0.001f);
+                c.Hero.damageDeepen = c.Hero.damageDeepen + 0.001f;
                 c.Show(c.Name + ":伤害增强0.1%");
             }),
             Every(1162, 10, c =>
@@ -109,36 +109,32 @@ public static partial class SkillTable
             // 董卓
             Every(1171, 15, c =>
             {
-                c.Set("reborn", Rules1110To1210.Step(c.Get<int>("reborn"), 1, c.Prefix + "reborn"));
+                GameRecord.hero1170_reborn = Counted(GameRecord.hero1170_reborn, 1, nameof(GameRecord.hero1170_reborn));
                 c.Show(c.Name);
             }),
             Every(1172, 10, c =>
             {
-                int r = c.Get<int>("reborn");
+                int r = GameRecord.hero1170_reborn;
                 int gain = Mul32(Mul32(r, r), 100);
-                foreach (int id in EveryBoughtHero())
-                {
-                    var atk = HeroFields.For(id).atk;
-                    GameControl.SetSaveData(atk, GameControl.GetSaveData<BigInteger>(atk) + gain);
-                }
+                foreach (var hero in EveryBoughtHero()) hero.atk += gain;
                 c.Show(c.Name + "：所有武将攻击力+ " + Num(gain));
             }),
             OnAttack(1173, c =>
             {
-                if (Chance(5)) c.Deal(c.Atk * ((long)c.Get<int>("reborn") + 10));
+                if (Chance(5)) c.Deal(c.Atk * ((long)GameRecord.hero1170_reborn + 10));
             }),
 
             // 祝融
             Every(1181, 60, c =>
             {
-                var gold = GameControl.GetSaveData<BigInteger>("gold");
-                GameControl.SetSaveData("gold", gold + GameControl.GameDataGold(gold / 100));
+                var gold = GameRecord.gold;
+                GameRecord.gold = gold + GameControl.GameDataGold(gold / 100);
                 c.Show(c.Name + "：金币增加1%");
             }),
             Every(1182, 120, c =>
             {
-                int mango = GameControl.GetSaveData<ProtectedInt>("rb_mangGuo");
-                GameControl.SetSaveData<ProtectedInt>("rb_mangGuo", Rules1110To1210.Step(mango, 1, "rb_mangGuo"));
+                int mango = GameRecord.rb_mangGuo;
+                GameRecord.rb_mangGuo = Counted(mango, 1, nameof(GameRecord.rb_mangGuo));
                 c.Show(c.Name + "：芒果+1");
             }),
 
@@ -151,25 +147,25 @@ public static partial class SkillTable
             {
                 if (!Chance(15)) return;
                 var stolen = c.Atk * 8;
-                GameControl.SetSaveData("gold", GameControl.GetSaveData<BigInteger>("gold") + GameControl.GameDataGold(stolen));
+                GameRecord.gold = GameRecord.gold + GameControl.GameDataGold(stolen);
                 c.Show(c.Name + "：偷取金币 +" + Num(stolen));
             }),
             OnUnlock(1202, c =>
             {
-                GameControl.SetSaveData("damageDeepen", GameControl.GetSaveData<float>("damageDeepen") + 0.1f);
-                c.Set("damageDeepen", c.Get<float>("damageDeepen") + 0.5f);
+                GameRecord.damageDeepen = GameRecord.damageDeepen + 0.1f;
+                c.Hero.damageDeepen = c.Hero.damageDeepen + 0.5f;
                 c.Show(c.Name);
             }),
 
             // 太史慈
             OnUnlock(1211, c =>
             {
-                GameControl.SetSaveData("damageDeepenNA", GameControl.GetSaveData<float>("damageDeepenNA") + 0.3f);
+                GameRecord.damageDeepenNA = GameRecord.damageDeepenNA + 0.3f;
                 c.Show(c.Name);
             }),
             OnUnlock(1212, c =>
             {
-                GameControl.SetSaveData("minJieSec", Rules1110To1210.Step(GameControl.GetSaveData<int>("minJieSec"), -2, "minJieSec"));
+                GameRecord.minJieSec = Counted(GameRecord.minJieSec, -2, nameof(GameRecord.minJieSec));
                 c.Show(c.Name);
             }),
             OnAttack(1213, c =>
@@ -188,18 +184,5 @@ public static partial class SkillTable
         /// <summary>The exclusive upper end of a draw from 1 to <paramref name="speedLv"/>; no upgrades yet draws 1.</summary>
         public static int UpperBoundOf(int speedLv) => speedLv == int.MaxValue ? int.MaxValue : speedLv + 1;
 
-        private static readonly HashSet<string> CountersAtLimit = new();
-
-        /// <summary>
-        /// A counter moved by <paramref name="by"/>, held at the 32-bit limit instead of wrapping: a count that
-        /// jumped to the opposite sign would undo a long run in one step. The first stop of each counter is logged.
-        /// </summary>
-        public static int Step(int value, int by, string field)
-        {
-            long next = (long)value + by;
-            if (next is >= int.MinValue and <= int.MaxValue) return (int)next;
-            if (CountersAtLimit.Add(field)) Log.Warning($"{field} is at its 32-bit limit and stays there");
-            return next > 0 ? int.MaxValue : int.MinValue;
-        }
     }
 }

@@ -11,18 +11,18 @@ public static partial class SkillTable
         // 张飞
         Every(1221, 10, c =>
         {
-            c.Set("damageDeepen", c.Get<float>("damageDeepen") + 0.001f);
+            c.Hero.damageDeepen = c.Hero.damageDeepen + 0.001f;
             c.Show(c.Name + "：伤害增加0.1%");
         }),
         Every(1222, 5, c =>
         {
-            Heroes1220To1310Rules.Increment(c.Prefix + "zc");
-            int z = c.Get<int>("zc");
+            GameRecord.hero1220_zc = SkillContext.Counted(GameRecord.hero1220_zc, 1, nameof(GameRecord.hero1220_zc));
+            int z = GameRecord.hero1220_zc;
             c.Deal(c.Strength * z + 20000);
             if (!Heroes1220To1310Rules.Has(c, 1223)) return;
-            z = c.Get<int>("zc");
+            z = GameRecord.hero1220_zc;
             int gain = SkillContext.Mul32(SkillContext.Mul32(z, z), 100);
-            c.Set("atk", c.Atk + gain);
+            c.Hero.atk = c.Atk + gain;
             c.Show(c.Name + "：攻击力+ " + SkillContext.Num(gain));
         }),
         Passive(1223, "skill 1222"),
@@ -33,7 +33,7 @@ public static partial class SkillTable
         {
             if (!SkillContext.Chance(15)) return;
             long gain = c.Level * 3L;
-            GameControl.SetSaveData("zhiLi", c.Intelligence + gain);
+            GameRecord.zhiLi = c.Intelligence + gain;
             c.Show(c.Name + "：智力+ " + SkillContext.Num(gain));
         }),
 
@@ -66,7 +66,7 @@ public static partial class SkillTable
         }),
         OnUnlock(1253, c =>
         {
-            GameControl.SetSaveData("damageDeepen", GameControl.GetSaveData<float>("damageDeepen") + 0.33f);
+            GameRecord.damageDeepen = GameRecord.damageDeepen + 0.33f;
             c.Show(c.Name);
         }),
 
@@ -79,7 +79,7 @@ public static partial class SkillTable
         }),
         Every(1262, 90, c =>
         {
-            GameControl.SetSaveData("zhiLiLv", Heroes1220To1310Rules.PlusOne(c.IntelligenceLv, "zhiLiLv"));
+            GameRecord.zhiLiLv = SkillContext.Counted(c.IntelligenceLv, 1, nameof(GameRecord.zhiLiLv));
             c.Show(c.Name + ":智力厂等级 + 1");
         }),
         Passive(1263, "skill 1261"),
@@ -88,7 +88,7 @@ public static partial class SkillTable
         Every(1271, 10, c =>
         {
             long gain = c.Level * 2L;
-            GameControl.SetSaveData("minJie", c.Agility + gain);
+            GameRecord.minJie = c.Agility + gain;
             c.Show(c.Name + ":敏捷+ " + SkillContext.Num(gain));
         }),
         Every(1272, 6, c => c.Deal(c.Agility * 1000 * (Heroes1220To1310Rules.Has(c, 1273) ? 3 : 1))),
@@ -103,17 +103,17 @@ public static partial class SkillTable
                 return;
             }
             long gain = c.Level * 2L;
-            GameControl.SetSaveData("liLiang", c.Strength - c.Level);
-            GameControl.SetSaveData("minJie", c.Agility + gain);
+            GameRecord.liLiang = c.Strength - c.Level;
+            GameRecord.minJie = c.Agility + gain;
             c.Show(c.Name + "：力量-" + SkillContext.Num(c.Level) + "，敏捷+" + SkillContext.Num(gain));
         }),
         OnAttack(1282, c =>
         {
             if (!SkillContext.Chance(10)) return;
             int u = SkillContext.Mul32(c.Level, Heroes1220To1310Rules.Has(c, 1283) ? 2 : 1);
-            GameControl.SetSaveData("liLiang", c.Strength + u);
-            GameControl.SetSaveData("minJie", c.Agility + u);
-            GameControl.SetSaveData("zhiLi", c.Intelligence + u);
+            GameRecord.liLiang = c.Strength + u;
+            GameRecord.minJie = c.Agility + u;
+            GameRecord.zhiLi = c.Intelligence + u;
             c.Show(c.Name);
         }),
         Passive(1283, "skill 1282"),
@@ -121,7 +121,7 @@ public static partial class SkillTable
         // 关平
         OnUnlock(1291, c =>
         {
-            GameControl.SetSaveData("goldUp", GameControl.GetSaveData<float>("goldUp") + 0.15f);
+            GameRecord.goldUp = GameRecord.goldUp + 0.15f;
             c.Show(c.Name);
         }),
         OnAttack(1292, c =>
@@ -134,29 +134,25 @@ public static partial class SkillTable
         // 许褚
         Every(1301, 11, c =>
         {
-            c.Set("atk", c.Atk * 10002 / 10000);
-            c.Set("speed", c.Interval + 0.01f);
+            c.Hero.atk = c.Atk * 10002 / 10000;
+            c.Hero.speed = c.Interval + 0.01f;
             c.Show(c.Name);
         }),
         OnUnlock(1302, c =>
         {
-            GameControl.SetSaveData("liLiangPerc", c.StrengthPerc + 0.5f);
+            GameRecord.liLiangPerc = c.StrengthPerc + 0.5f;
             c.Show(c.Name);
         }),
         Every(1303, 10, c =>
         {
-            foreach (int id in SkillContext.EveryBoughtHero())
-            {
-                var atk = HeroFields.For(id).atk;
-                GameControl.SetSaveData(atk, GameControl.GetSaveData<BigInteger>(atk) + c.Strength * 2);
-            }
+            foreach (var hero in SkillContext.EveryBoughtHero()) hero.atk += c.Strength * 2;
             c.Show(c.Name);
         }),
 
         // 卑微的作者
         Passive(1311, "upgrade panel"),
-        OnUpgrade(1312, AttackUp, _ => Heroes1220To1310Rules.Increment("hero1310_e")),
-        OnUpgrade(1313, SpeedUp, _ => Heroes1220To1310Rules.Increment("hero1310_shan")),
+        OnUpgrade(1312, AttackUp, _ => GameRecord.hero1310_e = SkillContext.Counted(GameRecord.hero1310_e, 1, nameof(GameRecord.hero1310_e))),
+        OnUpgrade(1313, SpeedUp, _ => GameRecord.hero1310_shan = SkillContext.Counted(GameRecord.hero1310_shan, 1, nameof(GameRecord.hero1310_shan))),
         Passive(1314, "game driver's hidden check (Main.Hide)"),
     };
 }
@@ -168,18 +164,4 @@ file static class Heroes1220To1310Rules
 
     /// <summary>Whether the calling hero's level has reached the unlock level of <paramref name="skillId"/>, a skill that modifies another.</summary>
     public static bool Has(SkillContext c, int skillId) => c.Level >= (SkillMgr.GetInfo(skillId)?.levelNeed ?? int.MaxValue);
-
-    /// <summary>
-    /// A 32-bit counter one higher. Only a damaged save brings one to its limit; there it stays rather than
-    /// wrapping to a negative count, and the first time is logged.
-    /// </summary>
-    public static int PlusOne(int value, string field)
-    {
-        if (value < int.MaxValue) return value + 1;
-        if (LoggedAtLimit.Add(field)) Log.Warning($"{field} is at its 32-bit limit and stays there");
-        return value;
-    }
-
-    /// <summary>The record's 32-bit counter <paramref name="field"/>, read anew, one higher.</summary>
-    public static void Increment(string field) => GameControl.SetSaveData(field, PlusOne(GameControl.GetSaveData<int>(field), field));
 }

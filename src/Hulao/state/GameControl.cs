@@ -26,10 +26,18 @@ public static partial class GameControl
     public static T GetSaveData<T>(string name) => Typed<T>(Record.FindForRead(name), name).Get();
 
     /// <summary>Stores the value in the field and writes it through, committed with its frame; an unchanged value writes nothing.</summary>
-    public static void SetSaveData<T>(string name, T value)
+    public static void SetSaveData<T>(string name, T value) => Write(Typed<T>(Record.Find(name), name), value);
+
+    /// <summary>The field named exactly <paramref name="name"/>, typed: what the typed access to the record holds.</summary>
+    internal static RecordField<T> FieldOf<T>(string name) => Typed<T>(Record.Find(name), name);
+
+    /// <summary>
+    /// Stores the value in the field and writes it through, committed with its frame; an unchanged value writes
+    /// nothing, and nothing is written while a reborn's save stands in the store.
+    /// </summary>
+    internal static void Write<T>(RecordField<T> field, T value)
     {
-        var field = Typed<T>(Record.Find(name), name);
-        if (value is null) throw new ArgumentNullException(nameof(value), $"record field '{name}' cannot hold null");
+        if (value is null) throw new ArgumentNullException(nameof(value), $"record field '{field.Name}' cannot hold null");
         if (Global.isReborning)
         {
             Preferences.Flush();

@@ -12,14 +12,14 @@ public sealed class ViewChange : Component
     public Toggle? Toggle4;
     public Toggle? Toggle5;
 
-    /// <summary>The record field behind each toggle.</summary>
+    /// <summary>The record field behind each toggle, by name: <see cref="isToggleOn"/> is told a toggle's name and writes its field.</summary>
     public static readonly IReadOnlyList<(string Toggle, string Field)> Bindings = new[]
     {
-        ("Toggle1", "isBossDamageShow"),
-        ("Toggle2", "isHeroNormalDamageShow"),
-        ("Toggle3", "isHeroSkillDamageShow"),
-        ("Toggle4", "isHeroSkillBuffShow"),
-        ("Toggle5", "isBgmOn"),
+        ("Toggle1", nameof(GameRecord.isBossDamageShow)),
+        ("Toggle2", nameof(GameRecord.isHeroNormalDamageShow)),
+        ("Toggle3", nameof(GameRecord.isHeroSkillDamageShow)),
+        ("Toggle4", nameof(GameRecord.isHeroSkillBuffShow)),
+        ("Toggle5", nameof(GameRecord.isBgmOn)),
     };
 
     protected internal override void Start()

@@ -76,7 +76,7 @@ public class HeroUpgradeRuleTests : RecordTestBase
     [InlineData(1020, 50)]
     [InlineData(1300, 50)]
     public void Heroes_1010_and_1310_have_their_own_hardness(int heroId, int hardness)
-        => Assert.Equal(hardness, HeroUpgrade.Hardness(HeroFields.For(heroId)));
+        => Assert.Equal(hardness, HeroUpgrade.Hardness(GameRecord.Hero(heroId)!));
 
     [Theory]
     [InlineData(2000)]
@@ -115,7 +115,7 @@ public class HeroUpgradeRuleTests : RecordTestBase
     // ---- one step -----------------------------------------------------------------------------
 
     private static readonly UpgradeQuote Quote = new(7500, 75, 0.035f, 0.004975f);
-    private static readonly HeroFields Ganning = HeroFields.For(1020);
+    private static readonly HeroRecord Ganning = GameRecord.Hero(1020)!;
 
     private const string Bought = "gold=10000;hero1020_lv=1;hero1020_atk=150;hero1020_speed=3.5";
 

@@ -40,7 +40,7 @@ internal sealed class ProgressionGame
         var hero = Hero(heroId);
         // A card not yet owned puts its hero at the catalogue's attack and interval on its first frame.
         Host.Frame();
-        if (Get<int>(HeroFields.For(heroId).lv) < 1) Set(HeroFields.For(heroId).lv, 1);
+        if (GameRecord.Hero(heroId)!.lv < 1) GameRecord.Hero(heroId)!.lv = 1;
         hero.forceView = true;
         Host.Frame();
         if (PanelObject.ActiveSelf) Hero(Panel.heroId).onBtnClickHero();

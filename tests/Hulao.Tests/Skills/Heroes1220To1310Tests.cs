@@ -35,7 +35,7 @@ public class Heroes1220To1310Tests
     private HeroControl Hero(int heroId, int level, string given = "")
     {
         var view = _game.Main.heroObjs[(heroId - 1010) / 10];
-        Set(HeroFields.For(heroId).lv, level);
+        GameRecord.Hero(heroId)!.lv = level;
         if (!view.ActiveSelf)
         {
             view.SetActive(true);
@@ -55,13 +55,13 @@ public class Heroes1220To1310Tests
     /// <summary>The card's copies of its hero's values, as the card reads them from the record.</summary>
     private static void InStep(HeroControl hero)
     {
-        var f = HeroFields.For(hero.heroId);
-        hero.level = Get<int>(f.lv);
-        hero.atk = Get<BigInteger>(f.atk);
-        hero.speed = Get<float>(f.speed);
-        hero.cri1 = Get<float>(f.cri1);
-        hero.cri2 = Get<float>(f.cri2);
-        hero.damageDeepen = Get<float>(f.damageDeepen);
+        var f = GameRecord.Hero(hero.heroId)!;
+        hero.level = f.lv;
+        hero.atk = f.atk;
+        hero.speed = f.speed;
+        hero.cri1 = f.cri1;
+        hero.cri2 = f.cri2;
+        hero.damageDeepen = f.damageDeepen;
     }
 
     private static IEnumerable<(string, string)> Pairs(string settings)
@@ -102,7 +102,7 @@ public class Heroes1220To1310Tests
             2 => Get<BigInteger>("minJie"),
             _ => Get<BigInteger>("zhiLi"),
         };
-        return Get<BigInteger>(HeroFields.For(hero.heroId).damage) - attribute * hits;
+        return GameRecord.Hero(hero.heroId)!.damage - attribute * hits;
     }
 
     [Theory]
@@ -233,7 +233,7 @@ public class Heroes1220To1310Tests
         SkillMgr.SkillFunc(1250, 10, 1252, huangGai, _game.Main.heroObjs);
 
         int[] ids = { 1010, 1020, 1030, 1250 };
-        Assert.Equal(new[] { "10", "20", "0", "1000" }, ids.Select(id => Get<BigInteger>(HeroFields.For(id).damage).ToString(Inv)));
+        Assert.Equal(new[] { "10", "20", "0", "1000" }, ids.Select(id => GameRecord.Hero(id)!.damage.ToString(Inv)));
         Assert.Equal(new[] { "回到过去", "回到过去", "", "回到过去" }, ids.Select(id => string.Join("|", SkillTexts(cards[(id - 1010) / 10]))));
     }
 

@@ -130,7 +130,7 @@ public class NumbersFitTests
             else if (f.Kind == FieldKind.ProtectedInt) GameControl.SetSaveData(f.Name, (ProtectedInt)int.MaxValue);
             else if (Regex.IsMatch(f.Name, @"^(rb_weapon\d+|\w+Lv)$") && f.Kind == FieldKind.Int) GameControl.SetSaveData(f.Name, 600);
         }
-        foreach (var hero in HeroMgr.mHeroList) GameControl.SetSaveData(HeroFields.For(hero.id).lv, 600);
+        foreach (var hero in GameRecord.Heroes) hero.lv = 600;
         // Panels refresh every frame or every second.
         game.Host.Frames(70);
         return game;
