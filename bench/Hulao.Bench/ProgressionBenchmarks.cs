@@ -26,7 +26,7 @@ internal sealed class ProgressionScene
     public Engine Engine { get; }
     public Hulao.Loop.Main Main => Engine.FindObjectOfType<Hulao.Loop.Main>()!;
     public PropertyControl Workshops => Engine.FindObjectOfType<PropertyControl>()!;
-    public HeroControl Hero(int heroId) => Main.heroObjs[(heroId - 1010) / 10].GetComponent<HeroControl>()!;
+    public HeroControl Hero(int heroId) => Main.heroObjs[HeroMgr.IndexOf(heroId)].GetComponent<HeroControl>()!;
 }
 
 /// <summary>

@@ -32,7 +32,7 @@ public sealed class SimResult
 /// <summary>Plays the game headless with a bot and samples it once a simulated minute.</summary>
 public static class Simulation
 {
-    public static readonly int[] HeroIds = Enumerable.Range(0, 31).Select(i => 1010 + 10 * i).ToArray();
+    public static readonly int[] HeroIds = Hulao.Combat.HeroMgr.mHeroList.Select(h => h.id).ToArray();
     public static readonly string[] ResourceNames = GameRecord.Workshops.Select(w => w.Resource).ToArray();
 
     /// <summary>Runs the whole simulation; <paramref name="progress"/> gets the simulated seconds now and then.</summary>

@@ -32,7 +32,7 @@ internal sealed class ProgressionGame
     public GameObject WeaponList => Fixture.Find("Canvas/Scroll Horizontal/Viewport/Content/Weapon/WeaponList/Viewport/Content");
     public WeaponControl Weapons => WeaponList.GetComponent<WeaponControl>()!;
 
-    public HeroControl Hero(int heroId) => Fixture.Main.heroObjs[(heroId - 1010) / 10].GetComponent<HeroControl>()!;
+    public HeroControl Hero(int heroId) => Fixture.Main.heroObjs[HeroMgr.IndexOf(heroId)].GetComponent<HeroControl>()!;
 
     /// <summary>Buys <paramref name="heroId"/> (when it is not owned) by the record and opens its upgrade panel with a tap on its card.</summary>
     public HeroInfo Open(int heroId)

@@ -34,7 +34,7 @@ public class Heroes1220To1310Tests
     /// </summary>
     private HeroControl Hero(int heroId, int level, string given = "")
     {
-        var view = _game.Main.heroObjs[(heroId - 1010) / 10];
+        var view = _game.Main.heroObjs[HeroMgr.IndexOf(heroId)];
         GameRecord.Hero(heroId)!.lv = level;
         if (!view.ActiveSelf)
         {
@@ -234,7 +234,7 @@ public class Heroes1220To1310Tests
 
         int[] ids = { 1010, 1020, 1030, 1250 };
         Assert.Equal(new[] { "10", "20", "0", "1000" }, ids.Select(id => GameRecord.Hero(id)!.damage.ToString(Inv)));
-        Assert.Equal(new[] { "回到过去", "回到过去", "", "回到过去" }, ids.Select(id => string.Join("|", SkillTexts(cards[(id - 1010) / 10]))));
+        Assert.Equal(new[] { "回到过去", "回到过去", "", "回到过去" }, ids.Select(id => string.Join("|", SkillTexts(cards[HeroMgr.IndexOf(id)]))));
     }
 
     [Fact]

@@ -79,7 +79,7 @@ internal sealed class SkillStage
     public ChanceDraws Draws { get; } = new();
     public List<GameObject> HeroObjs => Game.Main.heroObjs;
 
-    public GameObject View(int heroId) => HeroObjs[(heroId - 1010) / 10];
+    public GameObject View(int heroId) => HeroObjs[HeroMgr.IndexOf(heroId)];
     public HeroControl Hero(int heroId) => View(heroId).GetComponent<HeroControl>()!;
 
     /// <summary>One skill of one hero for one event, as a card's run calls it.</summary>

@@ -43,7 +43,7 @@ internal static class HeroPortraits
     private static void Background(PixelCanvas c, HeroLook look, Shape frame)
     {
         // Each hero's backdrop leans a little differently within its attribute colour.
-        var index = (look.Id - 1010) / 10;
+        var index = HeroMgr.IndexOf(look.Id);
         var baseColor = AttributeColor(look.Type).HueShift(((index * 7) % 9 - 4) * 0.006f);
         if (look.Id == 1010) baseColor = baseColor.Mix(Rgba.Hex(0x6E6258), 0.55f); // the plain soldier gets a plain field
         c.Fill(frame, Paints.Radial(60, 52, 90, baseColor.Tint(0.35f), baseColor.Shade(0.45f)));
