@@ -8,15 +8,31 @@ Every field has one range, here and nowhere else: the store's reading, an import
 all check against it. "clamp" puts a stored value outside the range at the nearest end of it (a count that
 went past its limit keeps what it can); "default" puts back the field's default (an id or a text that is
 wrong says nothing about what it should be)."""
+import glob
 import os
+import re
 
-HERO_IDS = list(range(1010, 1311, 10))
-SKILL_COUNTS = {**{i: 3 for i in HERO_IDS},
-                **{i: 4 for i in (1040, 1050, 1060, 1070, 1310)},
-                **{i: 2 for i in (1080, 1150, 1160, 1180, 1190, 1200, 1230)}}
-WEAPON_BASE = {1: "0.1", 2: "0.0001", 3: "0.1", 4: "0.1", 5: "0.1", 6: "0.1", 7: "0.1", 8: "0.1", 9: "0.1",
-               10: "0.1", 11: "0.05", 12: "50", 13: "50", 14: "50", 15: "0.001", 16: "1", 17: "0.01", 18: "0.01"}
-SHOP_HEROES = (1080, 1090, 1130, 1140, 1180, 1190, 1240, 1250, 1290)
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
+GAME = os.path.join(ROOT, "src", "Hulao")
+
+
+def read(*path):
+    with open(os.path.join(GAME, *path), encoding="utf-8") as fh:
+        return fh.read()
+
+
+# The content itself says how many there are: one entry per hero (HeroMgr), per skill (the skill table's group
+# files, a skill's id being its hero's id + 1 … + n, the crystal skills 2011 and up), per weapon (its row, with the
+# base bonus that is its record default) and per shop hero.
+HERO_IDS = [int(i) for i in re.findall(r"new Hero\((\d{4}),", read("combat", "HeroMgr.cs"))]
+SKILL_ENTRIES = [(int(i), not off) for f in sorted(glob.glob(os.path.join(GAME, "skills", "SkillEffects.*.cs")))
+                 for i, off in re.findall(r"\bSkill\((\d{4}), .*?(, runs: false)?\)$", open(f, encoding="utf-8").read(), re.M)]
+SKILL_IDS = [i for i, _ in SKILL_ENTRIES]
+# A skill its hero does not run is catalogued but not counted (runs: false).
+SKILL_COUNTS = {h: sum(1 for s, runs in SKILL_ENTRIES if h < s < h + 10 and runs) for h in HERO_IDS}
+CRYSTAL_SKILLS = sum(1 for s in SKILL_IDS if 2010 < s < 2100)
+WEAPON_BASE = {int(n): b for n, b in re.findall(r"^\s*new\((\d+), .*, \d+, ([0-9.]+)f\),$", read("progression", "Weapons.Rows.cs"), re.M)}
+SHOP_HEROES = tuple(int(h) for h in re.findall(r"^\s*new\((\d{4}), \d+\),$", read("rewards", "ShopOffers.cs"), re.M))
 RESOURCES = (("shuZhi", 5), ("nengLiang", 8), ("liLiang", 10), ("minJie", 10), ("zhiLi", 10))
 
 # The version of the first record layout that this game reads; every field is written by it and by every later
@@ -101,7 +117,7 @@ def fields():
         add(r + "Perc", "float", "0", BONUS)
     add("damageDeepen", "float", "0", BONUS)
     add("damageDeepenNA", "float", "0", BONUS)
-    add("ns_heroNum", "int", "31", COUNT)
+    add("ns_heroNum", "int", str(len(HERO_IDS)), COUNT)
     for h in HERO_IDS:
         p = f"hero{h}_"
         if h == 1010:
@@ -133,7 +149,7 @@ def fields():
         add(p + "damage", "BigInteger", "0", AMOUNT)
         if h == 1060:
             add("hero1060_fy", "int", "0", COUNT)
-    add("ns_mjNum", "int", "11", COUNT)
+    add("ns_mjNum", "int", str(CRYSTAL_SKILLS), COUNT)
     for h in HERO_IDS:
         add(f"rb_hero{h}_mj", "int", "0", whole(0, LAST_CRYSTAL_SKILL, mend="default"))
     add("floatTest", "float", "10.01", ANY_REAL)
@@ -333,12 +349,13 @@ def main():
     lines.append("")
     lines += record_class("SaveDataCopy", fs)
     lines.append("}")
-    root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
-    path = os.path.join(root, "src", "Hulao", "state", "SaveData.Fields.g.cs")
+    assert len(HERO_IDS) == 31 and len(WEAPON_BASE) == 18 and len(SHOP_HEROES) == 9 and all(SKILL_COUNTS.values()), \
+        "the content files no longer read as expected"
+    path = os.path.join(GAME, "state", "SaveData.Fields.g.cs")
     with open(path, "w", encoding="utf-8") as fh:
         fh.write("\n".join(lines) + "\n")
     print(f"{len(fs)} fields -> {path}")
-    typed = os.path.join(root, "src", "Hulao", "state", "GameRecord.g.cs")
+    typed = os.path.join(GAME, "state", "GameRecord.g.cs")
     with open(typed, "w", encoding="utf-8") as fh:
         fh.write("\n".join(typed_record(fs)) + "\n")
     print(f"typed access -> {typed}")

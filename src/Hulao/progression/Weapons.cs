@@ -9,8 +9,8 @@ namespace Hulao.Progression;
 /// </summary>
 public static partial class Weapons
 {
-    /// <summary>Weapons are numbered 1 to 18.</summary>
-    public const int Count = 18;
+    /// <summary>Weapons are numbered 1 to 18, one row each.</summary>
+    public static int Count => Rows.Count;
 
     /// <summary>Weapon <paramref name="n"/>'s level; 0 means not owned.</summary>
     public static int Level(int n) => GameRecord.Weapon(n).Level;

@@ -7,15 +7,16 @@ namespace Hulao.Skills;
 public static partial class SkillTable
 {
     /// <summary>The effects of the common skill.</summary>
-    private static IEnumerable<SkillEffect> CommonSkills() => new[]
+    private static IEnumerable<SkillMgr.Skill> CommonSkills() => new[]
     {
         // 公共技能: what every hero's normal attacks, attack upgrades and every 120 seconds set off.
-        OnAny(2001, c =>
-        {
-            if (c.Event == 0) OnEveryAttack(c);
-            else if (c.Event == -1) MoraleOnAttackUpgrade(c);
-            else if (c.Event >= 1 && c.Event % 120 == 0) MagicWand(c);
-        }),
+        Skill(2001, "公共技能", 1, "公共技能效果")
+            .OnAny(c =>
+            {
+                if (c.Event == 0) OnEveryAttack(c);
+                else if (c.Event == -1) MoraleOnAttackUpgrade(c);
+                else if (c.Event >= 1 && c.Event % 120 == 0) MagicWand(c);
+            }),
     };
 
     private static void OnEveryAttack(SkillContext c)

@@ -57,6 +57,14 @@ public class WeaponRuleTests : Hulao.Tests.State.RecordTestBase
         Assert.Equal(18, WeaponRules.Rows.Select(r => r.Name).Distinct().Count());
     }
 
+    [Fact]
+    public void Every_weapon_rows_base_bonus_is_its_record_default()
+    {
+        Hulao.State.Global.ResetForNewRun();
+        Assert.Equal(WeaponRules.Rows.Select(r => r.Base), Enumerable.Range(1, 18).Select(n => Hulao.State.GameRecord.Weapon(n).Base));
+        Assert.Equal(new[] { 0.1f, 0.0001f, 0.05f, 50f, 0.001f, 1f, 0.01f }, WeaponRules.Rows.Select(r => r.Base).Distinct());
+    }
+
     [Theory]
     [InlineData(1, "点金手")]
     [InlineData(2, "魔棒")]
