@@ -4,12 +4,12 @@ using System.Numerics;
 namespace Hulao.Combat;
 
 /// <summary>The ladder of 14 bosses, fought in ascending id order, and the five rules a boss may carry.</summary>
-public sealed class BossMgr
+public sealed class BossMgr : Catalogue<BossMgr, BossMgr.Boss>, ICatalogueOf<BossMgr, BossMgr.Boss>
 {
-    public sealed class Boss
+    public sealed class Boss : ICatalogued
     {
-        public readonly int id;
-        public readonly string name;
+        public int id { get; }
+        public string name { get; }
         /// <summary>Maximum hit points; the record's bossHp starts from it when the boss becomes current.</summary>
         public readonly BigInteger hp;
         /// <summary>The fraction of every hit the boss removes.</summary>
@@ -35,12 +35,8 @@ public sealed class BossMgr
     public static readonly List<Boss> mBossList;
     public static readonly List<BossSkill> mBossSkillList;
 
-    private static BossMgr? _instance;
-    private static readonly object _lock;
-
     static BossMgr()
     {
-        _lock = new object();
         var list = new List<Boss>();
         list.Add(new Boss(1001, "小妖精", BigInteger.Parse("20000000", CultureInfo.InvariantCulture), 0f, Array.Empty<int>()));
         list.Add(new Boss(1002, "布丁", BigInteger.Parse("3000000000", CultureInfo.InvariantCulture), 0.3f, Array.Empty<int>()));
@@ -69,34 +65,9 @@ public sealed class BossMgr
 
     private BossMgr() { }
 
-    public static BossMgr Instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                lock (_lock)
-                {
-                    _instance ??= new BossMgr();
-                }
-            }
-            return _instance;
-        }
-    }
+    static List<Boss> ICatalogueOf<BossMgr, Boss>.Entries => mBossList;
 
-    public static Boss? GetInfo(int id)
-    {
-        foreach (var boss in mBossList)
-            if (boss.id == id) return boss;
-        return null;
-    }
-
-    public static Boss? GetInfo(string name)
-    {
-        foreach (var boss in mBossList)
-            if (string.Equals(boss.name, name, StringComparison.Ordinal)) return boss;
-        return null;
-    }
+    static BossMgr ICatalogueOf<BossMgr, Boss>.Create() => new();
 
     public static BossSkill? GetSkillInfo(int id)
     {

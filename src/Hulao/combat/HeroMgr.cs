@@ -4,13 +4,13 @@ using System.Numerics;
 namespace Hulao.Combat;
 
 /// <summary>The fixed table of the 31 heroes: name, attribute type, starting attack and interval, price.</summary>
-public sealed class HeroMgr
+public sealed class HeroMgr : Catalogue<HeroMgr, HeroMgr.Hero>, ICatalogueOf<HeroMgr, HeroMgr.Hero>
 {
     /// <summary>One hero as the catalogue describes it; what a player owns lives in the record.</summary>
-    public sealed class Hero
+    public sealed class Hero : ICatalogued
     {
-        public readonly int id;
-        public readonly string name;
+        public int id { get; }
+        public string name { get; }
         /// <summary>1 strength, 2 agility, 3 intelligence.</summary>
         public readonly int type;
         /// <summary>Attack of a newly bought hero, and the base of its upgrade gains and costs.</summary>
@@ -38,12 +38,8 @@ public sealed class HeroMgr
     /// <summary>The place of hero <paramref name="heroId"/> in the hero list, −1 for an id that is none of the list's.</summary>
     public static int IndexOf(int heroId) => heroId >= FirstId && (heroId - FirstId) % IdStep == 0 ? (heroId - FirstId) / IdStep : -1;
 
-    private static HeroMgr? _instance;
-    private static readonly object _lock;
-
     static HeroMgr()
     {
-        _lock = new object();
         var list = new List<Hero>();
         list.Add(new Hero(1010, "小兵", 1, BigInteger.Parse("10", CultureInfo.InvariantCulture), 3f, 0));
         list.Add(new Hero(1020, "甘宁", 2, BigInteger.Parse("150", CultureInfo.InvariantCulture), 3.5f, 1500));
@@ -81,32 +77,7 @@ public sealed class HeroMgr
 
     private HeroMgr() { }
 
-    public static HeroMgr Instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                lock (_lock)
-                {
-                    _instance ??= new HeroMgr();
-                }
-            }
-            return _instance;
-        }
-    }
+    static List<Hero> ICatalogueOf<HeroMgr, Hero>.Entries => mHeroList;
 
-    public static Hero? GetInfo(int id)
-    {
-        foreach (var hero in mHeroList)
-            if (hero.id == id) return hero;
-        return null;
-    }
-
-    public static Hero? GetInfo(string name)
-    {
-        foreach (var hero in mHeroList)
-            if (string.Equals(hero.name, name, StringComparison.Ordinal)) return hero;
-        return null;
-    }
+    static HeroMgr ICatalogueOf<HeroMgr, Hero>.Create() => new();
 }

@@ -7,12 +7,12 @@ namespace Hulao.Skills;
 /// every hero runs, and the magic-crystal skills 2011 to 2021. The rows come from the skill table, where each
 /// skill is one entry with its effect.
 /// </summary>
-public sealed partial class SkillMgr
+public sealed partial class SkillMgr : Catalogue<SkillMgr, SkillMgr.Skill>, ICatalogueOf<SkillMgr, SkillMgr.Skill>
 {
-    public sealed class Skill
+    public sealed class Skill : ICatalogued
     {
-        public readonly int id;
-        public readonly string name;
+        public int id { get; }
+        public string name { get; }
         /// <summary>The owning hero's level from which the skill acts.</summary>
         public readonly int levelNeed;
         /// <summary>Shown in the hero panel; may carry rich-text colour tags.</summary>
@@ -56,45 +56,15 @@ public sealed partial class SkillMgr
     /// <summary>All skills in ascending id order.</summary>
     public static readonly List<Skill> mSkillList;
 
-    private static SkillMgr? _instance;
-    private static readonly object _lock;
-
     static SkillMgr()
     {
-        _lock = new object();
         // Every skill is one entry of the skill table: its catalogue row together with its effect.
         mSkillList = SkillTable.Entries.OrderBy(s => s.id).ToList();
     }
 
     private SkillMgr() { }
 
-    public static SkillMgr Instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                lock (_lock)
-                {
-                    _instance ??= new SkillMgr();
-                }
-            }
-            return _instance;
-        }
-    }
+    static List<Skill> ICatalogueOf<SkillMgr, Skill>.Entries => mSkillList;
 
-    public static Skill? GetInfo(int id)
-    {
-        foreach (var skill in mSkillList)
-            if (skill.id == id) return skill;
-        return null;
-    }
-
-    /// <summary>The first skill of that name; of two skills sharing a name this is the lower id.</summary>
-    public static Skill? GetInfo(string name)
-    {
-        foreach (var skill in mSkillList)
-            if (string.Equals(skill.name, name, StringComparison.Ordinal)) return skill;
-        return null;
-    }
+    static SkillMgr ICatalogueOf<SkillMgr, Skill>.Create() => new();
 }
