@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.Json;
 
 namespace Hulao.Saves;
 
@@ -35,6 +34,8 @@ public static class PlayStats
     public const float SaveEverySeconds = 30f;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    // Only the game writes this file: a comment in it is damage.
+    private static readonly JsonFields<CountersDocument> Fields = new(c => c.CountersDocument, maxDepth: 4, comments: false);
 
     /// <summary>The counters in force.</summary>
     public static PlayCounters Current { get; private set; } = new();
@@ -110,84 +111,42 @@ public static class PlayStats
     /// <summary>The counters of a JSON text, a bad one at 0 with a line in <paramref name="problems"/>; null when it is no JSON object.</summary>
     public static PlayCounters? Parse(string text, ICollection<string> problems)
     {
-        JsonDocument document;
-        try
+        if (Fields.Read(text, problems) is not { } d) return null;
+        return new PlayCounters
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            problems.Add("not JSON: " + e.Message);
-            return null;
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add("not an object");
-                return null;
-            }
-            var c = new PlayCounters();
-            foreach (var p in root.EnumerateObject())
-            {
-                var v = p.Value;
-                switch (p.Name)
-                {
-                    case "secondsPlayed":
-                        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var s) && s >= 0 && double.IsFinite(s)) c.SecondsPlayed = s;
-                        else problems.Add($"secondsPlayed is {Shown(v)}");
-                        break;
-                    case "taps": c.Taps = Count(v, p.Name, problems); break;
-                    case "bossesDefeated": c.BossesDefeated = Count(v, p.Name, problems); break;
-                    case "reborns": c.Reborns = Count(v, p.Name, problems); break;
-                    case "highestBoss":
-                        c.HighestBoss = v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var b) && b >= 0 ? b : Bad(0, p.Name, v, problems);
-                        break;
-                    case "totalDamage":
-                        if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 and <= RecordTable.MaxStoredDigits } digits
-                            && digits.All(char.IsAsciiDigit))
-                            c.TotalDamage = BigInteger.Parse(digits, CultureInfo.InvariantCulture);
-                        else problems.Add($"totalDamage is {Shown(v)}");
-                        break;
-                }
-            }
-            return c;
-        }
+            SecondsPlayed = d.SecondsPlayed >= 0 && double.IsFinite(d.SecondsPlayed) ? d.SecondsPlayed : Bad(0d, "secondsPlayed", d.SecondsPlayed, problems),
+            Taps = d.Taps >= 0 ? d.Taps : Bad(0L, "taps", d.Taps, problems),
+            TotalDamage = d.TotalDamage is { Length: > 0 and <= RecordTable.MaxStoredDigits } digits && digits.All(char.IsAsciiDigit)
+                ? BigInteger.Parse(digits, CultureInfo.InvariantCulture)
+                : Bad(BigInteger.Zero, "totalDamage", d.TotalDamage, problems),
+            HighestBoss = d.HighestBoss >= 0 ? d.HighestBoss : Bad(0, "highestBoss", d.HighestBoss, problems),
+            BossesDefeated = d.BossesDefeated >= 0 ? d.BossesDefeated : Bad(0L, "bossesDefeated", d.BossesDefeated, problems),
+            Reborns = d.Reborns >= 0 ? d.Reborns : Bad(0L, "reborns", d.Reborns, problems),
+        };
     }
 
-    private static long Count(JsonElement v, string name, ICollection<string> problems)
-        => v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n) && n >= 0 ? n : Bad(0L, name, v, problems);
-
-    private static T Bad<T>(T zero, string name, JsonElement v, ICollection<string> problems)
+    private static T Bad<T>(T zero, string name, IFormattable? stored, ICollection<string> problems)
     {
-        problems.Add($"{name} is {Shown(v)}");
+        problems.Add($"{name} is {stored?.ToString(null, CultureInfo.InvariantCulture) ?? "null"}");
         return zero;
     }
 
-    private static string Shown(JsonElement v)
+    private static T Bad<T>(T zero, string name, string? stored, ICollection<string> problems)
     {
-        var raw = v.GetRawText();
-        return raw.Length > 40 ? raw[..40] + "…" : raw;
+        var shown = stored == null ? "null" : stored.Length > 40 ? "\"" + stored[..40] + "…\"" : "\"" + stored + "\"";
+        problems.Add($"{name} is {shown}");
+        return zero;
     }
 
-    public static string Serialize(PlayCounters c)
+    public static string Serialize(PlayCounters c) => Fields.Write(new CountersDocument
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("secondsPlayed", Math.Round(c.SecondsPlayed, 1));
-            w.WriteNumber("taps", c.Taps);
-            // Text: the total outgrows every number type a JSON reader has.
-            w.WriteString("totalDamage", c.TotalDamage.ToString(CultureInfo.InvariantCulture));
-            w.WriteNumber("highestBoss", c.HighestBoss);
-            w.WriteNumber("bossesDefeated", c.BossesDefeated);
-            w.WriteNumber("reborns", c.Reborns);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-    }
+        SecondsPlayed = Math.Round(c.SecondsPlayed, 1),
+        Taps = c.Taps,
+        TotalDamage = c.TotalDamage.ToString(CultureInfo.InvariantCulture),
+        HighestBoss = c.HighestBoss,
+        BossesDefeated = c.BossesDefeated,
+        Reborns = c.Reborns,
+    });
 
     /// <summary>Writes through a temporary file renamed over the old one: a crash leaves one or the other whole. False (logged) when it cannot.</summary>
     public static bool Write(string path, PlayCounters counters)
@@ -209,4 +168,16 @@ public static class PlayStats
         if (m > 0) return m.ToString(inv) + "分" + sec.ToString(inv) + "秒";
         return sec.ToString(inv) + "秒";
     }
+}
+
+/// <summary>stats.json as stored; every counter 0 when missing or unreadable.</summary>
+internal sealed class CountersDocument
+{
+    public double SecondsPlayed { get; set; }
+    public long Taps { get; set; }
+    /// <summary>Text: the total outgrows every number type a JSON reader has.</summary>
+    public string? TotalDamage { get; set; } = "0";
+    public int HighestBoss { get; set; }
+    public long BossesDefeated { get; set; }
+    public long Reborns { get; set; }
 }

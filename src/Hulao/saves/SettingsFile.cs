@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace Hulao.Saves;
 
@@ -17,12 +16,8 @@ public static class SettingsFile
     public const string DamagedToast = "设置文件已损坏，已恢复默认设置";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 8,
-    };
+    // A hand-edited file may carry comments and a trailing comma.
+    private static readonly JsonFields<SettingsDocument> Fields = new(c => c.SettingsDocument, maxDepth: 8, comments: true);
 
     private static readonly (NumberNotation Notation, string Name)[] NotationNames =
     {
@@ -121,97 +116,55 @@ public static class SettingsFile
     /// </summary>
     public static PlayerSettings? Parse(string text, ICollection<string> problems)
     {
-        JsonDocument document;
-        try
+        if (Fields.Read(text, problems) is not { } d) return null;
+        return new PlayerSettings
         {
-            document = JsonDocument.Parse(text, ReadOptions);
-        }
-        catch (JsonException e)
-        {
-            problems.Add("not JSON: " + e.Message);
-            return null;
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add("the file holds a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object");
-                return null;
-            }
-            var s = PlayerSettings.Defaults;
-            foreach (var p in root.EnumerateObject())
-            {
-                var v = p.Value;
-                switch (p.Name)
-                {
-                    case "windowWidth": s = s with { WindowWidth = Int(v, p.Name, PlayerSettings.MinWidth, PlayerSettings.MaxExtent, problems) ?? PlayerSettings.DefaultWidth }; break;
-                    case "windowHeight": s = s with { WindowHeight = Int(v, p.Name, PlayerSettings.MinHeight, PlayerSettings.MaxExtent, problems) ?? PlayerSettings.DefaultHeight }; break;
-                    case "windowX": s = s with { WindowX = v.ValueKind == JsonValueKind.Null ? null : Int(v, p.Name, -PlayerSettings.MaxExtent, PlayerSettings.MaxExtent, problems) }; break;
-                    case "windowY": s = s with { WindowY = v.ValueKind == JsonValueKind.Null ? null : Int(v, p.Name, -PlayerSettings.MaxExtent, PlayerSettings.MaxExtent, problems) }; break;
-                    case "fullscreen":
-                        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) s = s with { Fullscreen = v.GetBoolean() };
-                        else { problems.Add($"fullscreen is {Shown(v)}, not true or false"); s = s with { Fullscreen = false }; }
-                        break;
-                    case "notation":
-                        var notation = v.ValueKind == JsonValueKind.String ? NotationNamed(v.GetString()!) : null;
-                        if (notation == null) problems.Add($"notation is {Shown(v)}, not \"game\", \"scientific\" or \"chinese\"");
-                        s = s with { Notation = notation ?? NumberNotation.Game };
-                        break;
-                    case "powerSaving":
-                        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) s = s with { PowerSaving = v.GetBoolean() };
-                        else { problems.Add($"powerSaving is {Shown(v)}, not true or false"); s = s with { PowerSaving = PlayerSettings.Defaults.PowerSaving }; }
-                        break;
-                    case "volume":
-                        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var volume) && volume is >= 0 and <= 1)
-                            s = s with { Volume = (float)volume };
-                        else { problems.Add($"volume is {Shown(v)}, not a number from 0 to 1"); s = s with { Volume = PlayerSettings.Defaults.Volume }; }
-                        break;
-                }
-            }
-            return s;
-        }
+            WindowWidth = Within(d.WindowWidth, "windowWidth", PlayerSettings.MinWidth, PlayerSettings.MaxExtent, problems) ?? PlayerSettings.DefaultWidth,
+            WindowHeight = Within(d.WindowHeight, "windowHeight", PlayerSettings.MinHeight, PlayerSettings.MaxExtent, problems) ?? PlayerSettings.DefaultHeight,
+            WindowX = d.WindowX is { } x ? Within(x, "windowX", -PlayerSettings.MaxExtent, PlayerSettings.MaxExtent, problems) : null,
+            WindowY = d.WindowY is { } y ? Within(y, "windowY", -PlayerSettings.MaxExtent, PlayerSettings.MaxExtent, problems) : null,
+            Fullscreen = d.Fullscreen,
+            Notation = NotationNamed(d.Notation, problems),
+            Volume = VolumeWithin(d.Volume, problems),
+            PowerSaving = d.PowerSaving,
+        };
     }
 
-    private static int? Int(JsonElement v, string name, int min, int max, ICollection<string> problems)
+    private static int? Within(int n, string name, int min, int max, ICollection<string> problems)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= min && n <= max) return n;
-        problems.Add($"{name} is {Shown(v)}, not a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
+        if (n >= min && n <= max) return n;
+        var inv = CultureInfo.InvariantCulture;
+        problems.Add($"{name} is {n.ToString(inv)}, not a whole number from {min.ToString(inv)} to {max.ToString(inv)}");
         return null;
     }
 
-    private static string Shown(JsonElement v)
+    private static float VolumeWithin(double volume, ICollection<string> problems)
     {
-        var raw = v.GetRawText();
-        return raw.Length > 40 ? raw[..40] + "…" : raw;
+        if (volume is >= 0 and <= 1) return (float)volume;
+        problems.Add($"volume is {volume.ToString(CultureInfo.InvariantCulture)}, not a number from 0 to 1");
+        return PlayerSettings.Defaults.Volume;
     }
 
-    private static NumberNotation? NotationNamed(string name)
+    private static NumberNotation NotationNamed(string? name, ICollection<string> problems)
     {
         foreach (var (notation, n) in NotationNames) if (n == name) return notation;
-        return null;
+        problems.Add($"notation is {(name == null ? "null" : "\"" + name + "\"")}, not \"game\", \"scientific\" or \"chinese\"");
+        return NumberNotation.Game;
     }
 
     /// <summary>The settings as the file stores them: an indented JSON object; a position left to the system is not written.</summary>
-    public static string Serialize(PlayerSettings s)
+    public static string Serialize(PlayerSettings s) => Fields.Write(new SettingsDocument
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("windowWidth", s.WindowWidth);
-            w.WriteNumber("windowHeight", s.WindowHeight);
-            if (s.WindowX is { } x) w.WriteNumber("windowX", x);
-            if (s.WindowY is { } y) w.WriteNumber("windowY", y);
-            w.WriteBoolean("fullscreen", s.Fullscreen);
-            w.WriteString("notation", NotationNames.First(n => n.Notation == s.Notation).Name);
-            // Written as the two decimals the steps have, not as the float's long binary expansion.
-            w.WriteNumber("volume", Math.Round((decimal)s.Volume, 2));
-            w.WriteBoolean("powerSaving", s.PowerSaving);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-    }
+        WindowWidth = s.WindowWidth,
+        WindowHeight = s.WindowHeight,
+        WindowX = s.WindowX,
+        WindowY = s.WindowY,
+        Fullscreen = s.Fullscreen,
+        Notation = NotationNames.First(n => n.Notation == s.Notation).Name,
+        // Written as the two decimals the steps have, not as the float's long binary expansion.
+        Volume = (double)Math.Round((decimal)s.Volume, 2),
+        PowerSaving = s.PowerSaving,
+    });
 
     /// <summary>
     /// Writes the settings through a temporary file that replaces the old one in a single rename, so a crash or a
@@ -223,4 +176,18 @@ public static class SettingsFile
         Log.Warning($"settings: {path} cannot be written ({failure.Message}); the change holds until the game closes");
         return false;
     }
+}
+
+/// <summary>settings.json as stored: each name with the value a missing or unreadable one takes.</summary>
+internal sealed class SettingsDocument
+{
+    public int WindowWidth { get; set; } = PlayerSettings.DefaultWidth;
+    public int WindowHeight { get; set; } = PlayerSettings.DefaultHeight;
+    public int? WindowX { get; set; }
+    public int? WindowY { get; set; }
+    public bool Fullscreen { get; set; }
+    /// <summary>"game", "scientific" or "chinese".</summary>
+    public string? Notation { get; set; } = "game";
+    public double Volume { get; set; } = PlayerSettings.Defaults.Volume;
+    public bool PowerSaving { get; set; } = PlayerSettings.Defaults.PowerSaving;
 }
