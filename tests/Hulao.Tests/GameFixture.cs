@@ -110,53 +110,23 @@ public sealed class GameFixture
     /// </summary>
     public void Setup(string settings, HeroControl? self = null)
     {
-        var inv = CultureInfo.InvariantCulture;
-        foreach (var part in settings.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var (name, value) in SetUpText.Pairs(settings))
         {
-            var at = part.IndexOf('=');
-            if (at < 1) throw new ArgumentException($"'{part}' is not name=value", nameof(settings));
-            var (name, value) = (part[..at], part[(at + 1)..]);
             if (name == "draw")
             {
-                Draws.Enqueue(double.Parse(value, inv));
+                Draws.Enqueue(double.Parse(value, CultureInfo.InvariantCulture));
                 continue;
             }
             if (name.StartsWith("self.", StringComparison.Ordinal))
             {
-                if (self == null) throw new ArgumentException($"'{part}' needs a hero component", nameof(self));
+                if (self == null) throw new ArgumentException($"'{name}' needs a hero component", nameof(self));
                 var member = name[5..];
-                if (typeof(HeroControl).GetField(member) is { } f) f.SetValue(self, Parse(f.FieldType, value, name));
-                else if (typeof(HeroControl).GetProperty(member) is { CanWrite: true } p) p.SetValue(self, Parse(p.PropertyType, value, name));
+                if (typeof(HeroControl).GetField(member) is { } f) f.SetValue(self, SetUpText.ValueOf(f.FieldType, value, name));
+                else if (typeof(HeroControl).GetProperty(member) is { CanWrite: true } p) p.SetValue(self, SetUpText.ValueOf(p.PropertyType, value, name));
                 else throw new ArgumentException($"HeroControl has no field {member}");
                 continue;
             }
-            var field = GameControl.Fields.Find(name) ?? throw new ArgumentException($"the record has no field {name}");
-            SetBoxed(field, Parse(field.ValueType, value, name));
-        }
-    }
-
-    private static object Parse(Type type, string value, string name)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        if (type == typeof(int)) return int.Parse(value, inv);
-        if (type == typeof(float)) return float.Parse(value, inv);
-        if (type == typeof(BigInteger)) return BigInteger.Parse(value, inv);
-        if (type == typeof(ProtectedInt)) return new ProtectedInt(int.Parse(value, inv));
-        if (type == typeof(bool)) return bool.Parse(value);
-        if (type == typeof(string)) return value;
-        throw new ArgumentException($"{name}: values of type {type.Name} cannot be set up");
-    }
-
-    private static void SetBoxed(RecordField field, object value)
-    {
-        switch (value)
-        {
-            case int i: GameControl.SetSaveData(field.Name, i); break;
-            case float f: GameControl.SetSaveData(field.Name, f); break;
-            case BigInteger b: GameControl.SetSaveData(field.Name, b); break;
-            case ProtectedInt p: GameControl.SetSaveData(field.Name, p); break;
-            case string s: GameControl.SetSaveData(field.Name, s); break;
-            default: throw new ArgumentException($"{field.Name}: values of type {value.GetType().Name} cannot be set up");
+            SetUpText.SetField(name, value);
         }
     }
 

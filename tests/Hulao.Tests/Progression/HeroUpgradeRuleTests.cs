@@ -196,9 +196,8 @@ public class HeroUpgradeRuleTests : RecordTestBase
 
     private static void AssertRecord(string expected)
     {
-        foreach (var part in expected.Split(';'))
+        foreach (var (name, value) in SetUpText.Pairs(expected))
         {
-            var (name, value) = (part[..part.IndexOf('=')], part[(part.IndexOf('=') + 1)..]);
             var field = GameControl.Fields.Find(name)!;
             if (field.ValueType == typeof(float))
                 Assert.Equal(float.Parse(value, CultureInfo.InvariantCulture), Get<float>(name), 5);

@@ -49,21 +49,7 @@ internal sealed class ProgressionGame
     }
 
     /// <summary>Applies "name=value;…" to the record, each value parsed as its field's type.</summary>
-    public static void Setup(string settings)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        foreach (var part in settings.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            int at = part.IndexOf('=');
-            var (name, value) = (part[..at], part[(at + 1)..]);
-            var type = GameControl.Fields.Find(name)?.ValueType ?? throw new ArgumentException("no record field " + name);
-            if (type == typeof(int)) Set(name, int.Parse(value, inv));
-            else if (type == typeof(float)) Set(name, float.Parse(value, inv));
-            else if (type == typeof(BigInteger)) Set(name, BigInteger.Parse(value, inv));
-            else if (type == typeof(ProtectedInt)) Set(name, new ProtectedInt(int.Parse(value, inv)));
-            else Set(name, value);
-        }
-    }
+    public static void Setup(string settings) => SetUpText.Apply(settings);
 
     public static T Get<T>(string name) => GameControl.GetSaveData<T>(name);
     public static void Set<T>(string name, T value) => GameControl.SetSaveData(name, value);

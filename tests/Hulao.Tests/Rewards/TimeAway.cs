@@ -87,20 +87,7 @@ internal sealed class TimeAway : IDisposable
         => ((GameObject?)typeof(OfflineReward).GetField(name)!.GetValue(dialog)).FindText()!.Value;
 
     /// <summary>Applies "name=value;…" to the record: ints, floats, big numbers and texts by the field's type.</summary>
-    public static void Set(string settings)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        foreach (var part in settings.Split(';', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var (name, value) = (part[..part.IndexOf('=')].Trim(), part[(part.IndexOf('=') + 1)..].Trim());
-            var type = GameControl.Fields.Find(name)?.ValueType ?? throw new ArgumentException("no field " + name);
-            if (type == typeof(int)) GameControl.SetSaveData(name, int.Parse(value, inv));
-            else if (type == typeof(float)) GameControl.SetSaveData(name, float.Parse(value, inv));
-            else if (type == typeof(BigInteger)) GameControl.SetSaveData(name, BigInteger.Parse(value, inv));
-            else if (type == typeof(ProtectedInt)) GameControl.SetSaveData<ProtectedInt>(name, int.Parse(value, inv));
-            else GameControl.SetSaveData(name, value);
-        }
-    }
+    public static void Set(string settings) => SetUpText.Apply(settings);
 
     public void Dispose()
     {

@@ -171,7 +171,7 @@ public class Heroes1110To1210Tests
 
         SkillMgr.SkillFunc(hero.heroId, secend, skillId, hero, _game.Main.heroObjs);
 
-        foreach (var (name, value) in Pairs(expected))
+        foreach (var (name, value) in SetUpText.Pairs(expected))
         {
             var type = GameControl.Fields.Find(name)!.ValueType;
             if (type == typeof(float)) Assert.Equal(float.Parse(value, Inv), Get<float>(name), 1e-6f);
@@ -230,10 +230,10 @@ public class Heroes1110To1210Tests
     private static void Setup(HeroControl hero, string settings)
     {
         var prefix = PrefixOf(hero);
-        foreach (var (name, value) in Pairs(settings))
+        foreach (var (name, value) in SetUpText.Pairs(settings))
         {
             if (name.StartsWith(prefix, StringComparison.Ordinal)) SetOwn(hero, name[prefix.Length..], value);
-            else if (GameControl.Fields.Find(name) != null) SetField(name, value);
+            else if (GameControl.Fields.Find(name) != null) SetUpText.SetField(name, value);
             else SetOwn(hero, name, value);
         }
     }
@@ -241,7 +241,7 @@ public class Heroes1110To1210Tests
     /// <summary>One of the hero's own fields, in the record and in the card's copy, so both read the same.</summary>
     private static void SetOwn(HeroControl hero, string suffix, string value)
     {
-        SetField(PrefixOf(hero) + suffix, value);
+        SetUpText.SetField(PrefixOf(hero) + suffix, value);
         switch (suffix)
         {
             case "lv": hero.level = int.Parse(value, Inv); break;
@@ -256,16 +256,6 @@ public class Heroes1110To1210Tests
     // The card of a shop hero not yet bought has never started, so its own prefix is not filled in yet.
     private static string PrefixOf(HeroControl hero) => "hero" + hero.heroId.ToString(Inv) + "_";
 
-    private static void SetField(string name, string value)
-    {
-        var type = (GameControl.Fields.Find(name) ?? throw new ArgumentException("no record field " + name)).ValueType;
-        if (type == typeof(int)) Set(name, int.Parse(value, Inv));
-        else if (type == typeof(float)) Set(name, float.Parse(value, Inv));
-        else if (type == typeof(BigInteger)) Set(name, BigInteger.Parse(value, Inv));
-        else if (type == typeof(ProtectedInt)) Set<ProtectedInt>(name, int.Parse(value, Inv));
-        else throw new ArgumentException(name);
-    }
-
     /// <summary>Queues the positions of the next draws within their ranges: "9/99" is 9 of a chance's 0 … 99.</summary>
     private void Script(string draws)
     {
@@ -275,9 +265,6 @@ public class Heroes1110To1210Tests
             _random.Enqueue(parts.Length == 1 ? double.Parse(parts[0], Inv) : double.Parse(parts[0], Inv) / double.Parse(parts[1], Inv));
         }
     }
-
-    private static IEnumerable<(string Name, string Value)> Pairs(string settings)
-        => settings.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(p => (p[..p.IndexOf('=')], p[(p.IndexOf('=') + 1)..]));
 
     private static BigInteger AttributeOf(int heroId) => HeroMgr.GetInfo(heroId)!.type switch
     {

@@ -42,10 +42,10 @@ public class Heroes1220To1310Tests
             _game.Main.Tick!.Enter(heroId);
         }
         _game.Host.Frame();
-        foreach (var (name, value) in Pairs(given))
+        foreach (var (name, value) in SetUpText.Pairs(given))
         {
             if (name == "draw") _draws.Enqueue(int.Parse(value, Inv) / 99.0);
-            else SetField(name, value);
+            else SetUpText.SetField(name, value);
         }
         var hero = view.GetComponent<HeroControl>()!;
         InStep(hero);
@@ -64,19 +64,7 @@ public class Heroes1220To1310Tests
         hero.damageDeepen = f.damageDeepen;
     }
 
-    private static IEnumerable<(string, string)> Pairs(string settings)
-        => settings.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(p => (p[..p.IndexOf('=')], p[(p.IndexOf('=') + 1)..]));
-
     private static Type TypeOf(string name) => GameControl.Fields.Find(name)?.ValueType ?? throw new ArgumentException(name);
-
-    private static void SetField(string name, string value)
-    {
-        var type = TypeOf(name);
-        if (type == typeof(int)) Set(name, int.Parse(value, Inv));
-        else if (type == typeof(float)) Set(name, float.Parse(value, Inv));
-        else if (type == typeof(BigInteger)) Set(name, BigInteger.Parse(value, Inv));
-        else throw new ArgumentException(name);
-    }
 
     /// <summary>A record field as a skill text would write it: floats with seven significant digits.</summary>
     private static string FieldText(string name)
@@ -214,10 +202,10 @@ public class Heroes1220To1310Tests
         var shown = SkillTexts(hero).Skip(textsBefore).ToList();
         var damageText = new Regex("^" + Regex.Escape(SkillMgr.GetInfo(skill)!.name) + ":-?[0-9]+$");
         int hits = shown.Count(t => damageText.IsMatch(t));
-        var wanted = Pairs(expected).ToList();
-        var passed = wanted.Where(p => p.Item1 == "passed").Select(p => BigInteger.Parse(p.Item2, Inv)).FirstOrDefault();
+        var wanted = SetUpText.Pairs(expected).ToList();
+        var passed = wanted.Where(p => p.Name == "passed").Select(p => BigInteger.Parse(p.Value, Inv)).FirstOrDefault();
         Assert.Equal(passed, Passed(hero, hits));
-        foreach (var (name, value) in wanted.Where(p => p.Item1 != "passed"))
+        foreach (var (name, value) in wanted.Where(p => p.Name != "passed"))
             Assert.Equal((name, value), (name, FieldText(name)));
         Assert.Equal(texts.Split('|', StringSplitOptions.RemoveEmptyEntries), shown);
     }

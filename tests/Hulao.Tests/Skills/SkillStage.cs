@@ -105,23 +105,11 @@ internal sealed class SkillStage
         => View(heroId).Find("Hud")!.Children.Count(c => c.ActiveSelf && c.Name == "NormalAtkHud");
 
     /// <summary>Applies "name=value;…" to the record.</summary>
-    public static void Setup(string settings)
-    {
-        foreach (var (name, value) in Pairs(settings))
-        {
-            var type = GameControl.Fields.Find(name)?.ValueType ?? throw new ArgumentException("no record field " + name);
-            var inv = CultureInfo.InvariantCulture;
-            if (type == typeof(int)) Set(name, int.Parse(value, inv));
-            else if (type == typeof(float)) Set(name, float.Parse(value, inv));
-            else if (type == typeof(BigInteger)) Set(name, BigInteger.Parse(value, inv));
-            else if (type == typeof(ProtectedInt)) Set(name, (ProtectedInt)int.Parse(value, inv));
-            else throw new ArgumentException(name);
-        }
-    }
+    public static void Setup(string settings) => SetUpText.Apply(settings);
 
     /// <summary>The record values named in "name=value;…", as they are now, in the same notation.</summary>
     public static string Read(string expected)
-        => string.Join(";", Pairs(expected).Select(p => p.Name + "=" + ValueText(p.Name)));
+        => string.Join(";", SetUpText.Pairs(expected).Select(p => p.Name + "=" + ValueText(p.Name)));
 
     private static string ValueText(string name)
     {
@@ -133,10 +121,6 @@ internal sealed class SkillStage
         if (type == typeof(ProtectedInt)) return Get<ProtectedInt>(name).Value.ToString(inv);
         throw new ArgumentException(name);
     }
-
-    private static IEnumerable<(string Name, string Value)> Pairs(string settings)
-        => settings.Split(';', StringSplitOptions.RemoveEmptyEntries)
-            .Select(p => (p[..p.IndexOf('=')].Trim(), p[(p.IndexOf('=') + 1)..].Trim()));
 
     public static T Get<T>(string name) => GameControl.GetSaveData<T>(name);
     public static void Set<T>(string name, T value) => GameControl.SetSaveData(name, value);

@@ -81,12 +81,7 @@ public class KilledFrameTests : IDisposable
             Preferences.Store = store;
             GameControl.DataInit(false);
             GameControl.SetSaveData("newData", 0);
-            foreach (var pair in setUp.Split(';'))
-            {
-                var (name, value) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
-                if (GameControl.Fields.Find(name)!.ValueType == typeof(int)) GameControl.SetSaveData(name, int.Parse(value, CultureInfo.InvariantCulture));
-                else GameControl.SetSaveData(name, BigInteger.Parse(value, CultureInfo.InvariantCulture));
-            }
+            SetUpText.Apply(setUp);
         }
         Preferences.Store = new MemoryPreferenceStore();
         Global.ResetForNewRun();
