@@ -6,8 +6,9 @@ using System.Text;
 namespace Hulao.Tests.Desktop;
 
 /// <summary>
-/// The real window in a process of its own on the virtual display, with its data folder, for tests that act on it
-/// while it runs: they wait for what its log says instead of for a time, and stop it when they have seen enough.
+/// The real window in a process of its own on the virtual display, with its data folder: the one way the tests start
+/// the game's executable. Tests that act on it while it runs wait for what its log or its console says instead of
+/// for a time, and stop it when they have seen enough; <see cref="Run"/> lets it run until it ends by itself.
 /// </summary>
 internal sealed class GameWindowProcess : IDisposable
 {
@@ -16,7 +17,8 @@ internal sealed class GameWindowProcess : IDisposable
 
     /// <param name="dataDir">The data folder; its hulao.log is what the waits read.</param>
     /// <param name="workingDir">The process's working folder, or the test's own when null.</param>
-    public GameWindowProcess(string dataDir, IEnumerable<string> args, string? workingDir = null)
+    /// <param name="environment">Changes to the environment after DISPLAY is set to the virtual display.</param>
+    public GameWindowProcess(string dataDir, IEnumerable<string> args, string? workingDir = null, Action<ProcessStartInfo>? environment = null)
     {
         DataDir = dataDir;
         var info = WindowProgram.StartInfo(workingDir);
@@ -25,11 +27,29 @@ internal sealed class GameWindowProcess : IDisposable
         info.ArgumentList.Add(dataDir);
         info.ArgumentList.Add("--no-audio");
         info.Environment["DISPLAY"] = VirtualDisplay.Name;
+        environment?.Invoke(info);
         _process = Process.Start(info)!;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
+    }
+
+    /// <summary>
+    /// Runs the game until it ends by itself and returns its exit code and console output. When
+    /// <paramref name="whileRunning"/> returns true the test has seen what it came for and the game is stopped at
+    /// once (the exit code is then -1).
+    /// </summary>
+    public static (int ExitCode, string Output) Run(string dataDir, IEnumerable<string> args, Action<ProcessStartInfo>? environment = null,
+        Func<GameWindowProcess, bool>? whileRunning = null, int timeoutMs = 60_000)
+    {
+        using var window = new GameWindowProcess(dataDir, args, environment: environment);
+        if (whileRunning?.Invoke(window) == true)
+        {
+            window.Dispose();
+            return (-1, window.Output);
+        }
+        return (window.WaitForExit(timeoutMs), window.Output);
     }
 
     public string DataDir { get; }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Hulao.Tests.Desktop;
@@ -19,15 +18,7 @@ public class PowerSavingWindowTests : IDisposable
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         if (settings != null) File.WriteAllText(Path.Combine(data, "settings.json"), settings);
-        var info = WindowProgram.StartInfo();
-        foreach (var a in new[] { "--frames", "150", "--measure", "--no-audio", "--data-dir", data })
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = VirtualDisplay.Name;
-        using var p = Process.Start(info)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(60_000)) p.Kill(true);
-        return output + errors.Result;
+        return GameWindowProcess.Run(data, new[] { "--frames", "150", "--measure" }).Output;
     }
 
     [DisplayFact]

@@ -16,48 +16,9 @@ public class WindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    /// <summary>
-    /// Runs the window with <paramref name="args"/> until it closes by itself. <paramref name="whileRunning"/>
-    /// watches the output meanwhile; when it returns true the test has seen what it came for and the window
-    /// is stopped at once (the exit code is then -1).
-    /// </summary>
-    private (int ExitCode, string Output) RunWindow(string[] args, Func<Func<string>, bool>? whileRunning = null, int timeoutMs = 60_000)
-    {
-        var info = WindowProgram.StartInfo();
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(Path.Combine(_dir, "data"));
-        info.ArgumentList.Add("--no-audio");
-        info.Environment["DISPLAY"] = VirtualDisplay.Name;
-        using var p = Process.Start(info)!;
-        var output = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        string Output() { lock (output) return output.ToString(); }
-        try
-        {
-            if (whileRunning?.Invoke(Output) == true)
-            {
-                p.Kill(true);
-                p.WaitForExit();
-                return (-1, Output());
-            }
-        }
-        catch
-        {
-            if (!p.HasExited) p.Kill(true);
-            throw;
-        }
-        if (!p.WaitForExit(timeoutMs))
-        {
-            p.Kill(true);
-            Assert.Fail("the window did not close by itself:\n" + Output());
-        }
-        p.WaitForExit();
-        return (p.ExitCode, Output());
-    }
+    /// <summary>Runs the window with <paramref name="args"/> on a data folder of the test's own, as <see cref="GameWindowProcess.Run"/> does.</summary>
+    private (int ExitCode, string Output) RunWindow(string[] args, Func<Func<string>, bool>? whileRunning = null)
+        => GameWindowProcess.Run(Path.Combine(_dir, "data"), args, whileRunning: whileRunning == null ? null : w => whileRunning(() => w.Output));
 
     /// <summary>Waits until the output holds <paramref name="marker"/>; false when it did not come within the time given.</summary>
     private static bool WaitFor(Func<string> output, string marker, int timeoutMs)
@@ -120,11 +81,11 @@ public class WindowSmokeTests : IDisposable
             Thread.Sleep(1000);
             // The counter button of the demo sits at canvas (0, -40): window (270, 510) at the default size.
             // The pointer moves onto it in two steps, so the window sees it arrive.
-            Xdo(xdotool, "search", "--sync", "--name", "虎牢关", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "260", "500");
-            Xdo(xdotool, "search", "--name", "虎牢关", "mousemove", "--window", "%1", "270", "510");
+            GameWindowProcess.Xdo(xdotool, "search", "--sync", "--name", "虎牢关", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "260", "500");
+            GameWindowProcess.Xdo(xdotool, "search", "--name", "虎牢关", "mousemove", "--window", "%1", "270", "510");
             Thread.Sleep(300);
             // Each click goes down and up at once, well within one frame.
-            Xdo(xdotool, "click", "--repeat", clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), "--delay", "30", "1");
+            GameWindowProcess.Xdo(xdotool, "click", "--repeat", clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), "--delay", "30", "1");
             // Done once the last click is counted, after a few more frames in which no extra one may come.
             if (WaitFor(shown, $"demo: click {clicks}", 15_000)) Thread.Sleep(300);
             return true;
@@ -132,14 +93,5 @@ public class WindowSmokeTests : IDisposable
 
         Assert.True(output.Contains($"demo: click {clicks}"), "clicks seen:\n" + string.Join("\n", output.Split('\n').Where(l => l.Contains("demo:") || l.Contains("mouse"))));
         Assert.DoesNotContain($"demo: click {clicks + 1}", output);
-    }
-
-    private static void Xdo(string xdotool, params string[] args)
-    {
-        var info = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = VirtualDisplay.Name;
-        using var p = Process.Start(info)!;
-        Assert.True(p.WaitForExit(20_000), "xdotool hung");
     }
 }

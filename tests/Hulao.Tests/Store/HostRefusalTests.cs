@@ -18,22 +18,7 @@ public class HostRefusalTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private (int ExitCode, string Output) RunGame(Action<ProcessStartInfo> environment, params string[] args)
-    {
-        var info = WindowProgram.StartInfo();
-        foreach (var a in args) info.ArgumentList.Add(a);
-        foreach (var a in new[] { "--data-dir", DataDir, "--no-audio" }) info.ArgumentList.Add(a);
-        environment(info);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(true);
-            Assert.Fail("the game did not end by itself");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+        => GameWindowProcess.Run(DataDir, args, environment);
 
     public static TheoryData<string, string?, string?, string> NoDisplays => new()
     {
