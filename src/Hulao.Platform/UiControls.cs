@@ -238,37 +238,38 @@ public sealed class ScrollRect : Component
     /// <summary>0 shows the left edge of the content, 1 the right edge.</summary>
     public float HorizontalNormalizedPosition
     {
-        get
-        {
-            if (Content == null) return 0;
-            var c = Content.WorldRect; var v = ViewRect;
-            var span = v.Width - c.Width;
-            return span == 0 ? 0 : (c.X - v.X) / span;
-        }
-        set
-        {
-            if (Content == null) return;
-            var c = Content.WorldRect; var v = ViewRect;
-            MoveContent(v.X + (v.Width - c.Width) * value - c.X, 0);
-        }
+        get => PositionAlong(vertical: false, whenNone: 0);
+        set => MoveAlong(vertical: false, value);
     }
 
     /// <summary>1 shows the top of the content, 0 the bottom.</summary>
     public float VerticalNormalizedPosition
     {
-        get
-        {
-            if (Content == null) return 1;
-            var c = Content.WorldRect; var v = ViewRect;
-            var span = v.Height - c.Height;
-            return span == 0 ? 1 : (c.Y - v.Y) / span;
-        }
-        set
-        {
-            if (Content == null) return;
-            var c = Content.WorldRect; var v = ViewRect;
-            MoveContent(0, v.Y + (v.Height - c.Height) * value - c.Y);
-        }
+        get => PositionAlong(vertical: true, whenNone: 1);
+        set => MoveAlong(vertical: true, value);
+    }
+
+    /// <summary>Where the content's edge and the view's stand along one axis, and how far apart their sizes are.</summary>
+    private (float Content, float View, float Span) Along(bool vertical)
+    {
+        var c = Content!.WorldRect; var v = ViewRect;
+        return vertical ? (c.Y, v.Y, v.Height - c.Height) : (c.X, v.X, v.Width - c.Width);
+    }
+
+    private float PositionAlong(bool vertical, float whenNone)
+    {
+        if (Content == null) return whenNone;
+        var (c, v, span) = Along(vertical);
+        return span == 0 ? whenNone : (c - v) / span;
+    }
+
+    private void MoveAlong(bool vertical, float value)
+    {
+        if (Content == null) return;
+        var (c, v, span) = Along(vertical);
+        var by = v + span * value - c;
+        if (vertical) MoveContent(0, by);
+        else MoveContent(by, 0);
     }
 
     /// <summary>Scrolls by a distance in canvas units, kept inside the content's bounds.</summary>

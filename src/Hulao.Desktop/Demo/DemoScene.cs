@@ -96,13 +96,7 @@ internal static class DemoScene
 
     private static Button MakeButton(GameObject parent, string name, string label, float x, float y, float w, float h, Color color)
     {
-        var o = Box(parent, name, x, y, w, h);
-        var img = o.AddComponent<Image>();
-        img.Shape = ImageShape.Rounded;
-        img.CornerRadius = 18;
-        img.Color = color;
-        img.Outline = Theme.Gold;
-        img.OutlineWidth = 3;
+        var o = Panel(parent, name, x, y, w, h, color, Theme.Gold, radius: 18);
         Label(o, "Text", label, 0, 0, w, h, 28, Theme.TextLight, TextAnchor.MiddleCenter, bold: true);
         return o.AddComponent<Button>();
     }
@@ -214,12 +208,12 @@ internal static class DemoScene
         return o;
     }
 
-    private static GameObject Panel(GameObject parent, string name, float x, float y, float w, float h, Color fill, Color outline)
+    private static GameObject Panel(GameObject parent, string name, float x, float y, float w, float h, Color fill, Color outline, float radius = 20)
     {
         var o = Box(parent, name, x, y, w, h);
         var img = o.AddComponent<Image>();
         img.Shape = ImageShape.Rounded;
-        img.CornerRadius = 20;
+        img.CornerRadius = radius;
         img.Color = fill;
         img.Outline = outline;
         img.OutlineWidth = 3;
@@ -229,14 +223,9 @@ internal static class DemoScene
     private static Hulao.Platform.Text Label(GameObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,
         TextAnchor alignment, bool bold = false, bool shadow = false, float lineSpacing = 1.15f)
     {
-        var t = Box(parent, name, x, y, w, h).AddComponent<Hulao.Platform.Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = alignment;
-        t.Bold = bold;
+        var t = UiTemplates.MakeText(parent, name, value, new Vector2(w, h), size, color, alignment, bold);
+        t.GameObject.LocalPosition = new Vector3(x, y, 0);
         t.LineSpacing = lineSpacing;
-        t.RaycastTarget = false;
         if (shadow) t.Shadow = Color.Black.WithAlpha(0.85f);
         return t;
     }

@@ -49,12 +49,7 @@ internal sealed class SceneRenderer : IDisposable
         try
         {
             _view = view;
-            var (x, y, w, h) = view.CanvasArea;
-            PushClip(new Rectangle(x, y, w, h));
-            foreach (var scene in Scenes(engine))
-                foreach (var root in scene.Roots.ToArray())
-                    DrawObject(root, 1f);
-            PopClip();
+            DrawScenes(engine, view);
         }
         finally
         {
@@ -81,7 +76,12 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var scene in Scenes(engine))
             foreach (var root in scene.Roots.ToArray())
                 CollectTints(root);
-        // Nothing spills onto the bars around the canvas.
+        DrawScenes(engine, view);
+    }
+
+    /// <summary>Every scene's objects, root by root, clipped to the canvas so nothing spills onto the bars around it.</summary>
+    private void DrawScenes(Engine engine, CanvasViewport view)
+    {
         var (x, y, w, h) = view.CanvasArea;
         PushClip(new Rectangle(x, y, w, h));
         foreach (var scene in Scenes(engine))

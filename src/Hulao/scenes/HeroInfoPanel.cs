@@ -70,17 +70,17 @@ internal static class HeroInfoPanel
 
         // Narrow margins: a late-game cost such as "4.66959992e+28" needs the whole width to stay readable.
         const float left = -ButtonWidth / 2 + 7, inner = ButtonWidth - 14;
-        Left(o, "Title", title, left, 46, 64, 34, Theme.BodySize, accent, bold: true);
-        Left(o, "LvLabel", "Lv", left + 70, 45, 26, 30, Theme.SmallSize - 4, Theme.InkSoft);
-        var level = Left(o, "Level", "1", left + 94, 46, inner - 94, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
+        Build.LeftLabel(o, "Title", title, left, 46, 64, 34, Theme.BodySize, accent, bold: true);
+        Build.LeftLabel(o, "LvLabel", "Lv", left + 70, 45, 26, 30, Theme.SmallSize - 4, Theme.InkSoft);
+        var level = Build.LeftLabel(o, "Level", "1", left + 94, 46, inner - 94, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
 
-        var gain = Left(o, "Gain", "", left, 6, inner, 36, Theme.BodySize + 2, GainColour, bold: true);
+        var gain = Build.LeftLabel(o, "Gain", "", left, 6, inner, 36, Theme.BodySize + 2, GainColour, bold: true);
         var rule = Build.Panel(o, "Rule", 0, -18, inner, 2, Theme.CardShade, 0);
         rule.RaycastTarget = false;
         var coin = Build.Panel(o, "Coin", left + 7, -44, 14, 14, Theme.Gold, 0, Theme.Ink.WithAlpha(0.5f));
         coin.Shape = ImageShape.Circle;
         coin.RaycastTarget = false;
-        var cost = Left(o, "Cost", "", left + 17, -44, inner - 17, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
+        var cost = Build.LeftLabel(o, "Cost", "", left + 17, -44, inner - 17, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
         // A pill on the button's top edge while a press buys ten steps: "×10", or how many of them the gold covers.
         var times = Build.Panel(o, "Times", ButtonWidth / 2 - 30, ButtonHeight / 2, 54, 24, Theme.Vermilion, 12, Theme.Gold);
         times.RaycastTarget = false;
@@ -102,7 +102,7 @@ internal static class HeroInfoPanel
                 gain.Value = "+";
                 gain.GameObject.Size = new Vector2(18, 36);
                 gain.GameObject.LocalPosition = new Vector3(left + 9, 6, 0);
-                info.Cri1Up = Left(o, "Cri1Up", "", left + 18, 6, inner - 18, 36, Theme.BodySize + 2, GainColour, bold: true);
+                info.Cri1Up = Build.LeftLabel(o, "Cri1Up", "", left + 18, 6, inner - 18, 36, Theme.BodySize + 2, GainColour, bold: true);
                 info.CriUpCost = cost;
                 break;
             default:
@@ -145,14 +145,6 @@ internal static class HeroInfoPanel
             row.SetActive(false);
             info.SkillObj.Add(row);
         }
-    }
-
-    private static Text Left(GameObject parent, string name, string value, float left, float y, float width, float height, float size, Color color, bool bold = false)
-    {
-        var text = Build.Label(parent, name, value, left + width / 2, y, width, height, size, color, TextAnchor.MiddleLeft, bold);
-        text.Wrap = false;
-        text.ShrinkToFit = true;
-        return text;
     }
 }
 

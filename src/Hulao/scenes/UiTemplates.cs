@@ -80,6 +80,17 @@ public static class UiTemplates
         return button;
     }
 
+    /// <summary>A row on the card shade that toggles when pressed anywhere on it; its content is laid on the row.</summary>
+    public static (GameObject Row, Toggle Toggle) MakeToggleRow(GameObject panel, string name, Vector2 size, float y)
+    {
+        var back = MakePanel(panel, name, size, Theme.CardShade, 16f);
+        var row = back.GameObject.At(0, y);
+        var toggle = row.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Colors = ButtonLooks;
+        return (row, toggle);
+    }
+
     /// <summary>A text that does not catch the pointer; place it by its local position.</summary>
     public static Text MakeText(GameObject parent, string name, string value, Vector2 size, float fontSize, Color color,
         TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)

@@ -16,12 +16,7 @@ internal static class WeaponPage
 
     public static void Lay(GameObject page)
     {
-        var title = Build.Label(page, "Title", "装备", -250, 300, 160, 56, Theme.TitleSize - 4, Theme.Gold, bold: true);
-        title.Shadow = Theme.Ink;
-        title.Wrap = false;
-        var reduction = Build.Label(page, "Reduction", "", 110, 300, 420, 40, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
-        reduction.Wrap = false;
-        reduction.ShrinkToFit = true;
+        var reduction = Build.PageHeading(page, "装备", -250, 160, "Reduction", "", 110, 420);
 
         float height = ListTop + MainScene.PageHeight / 2 - 8;
         var view = Build.Node(page, "WeaponList", 0, ListTop - height / 2, MainScene.PageWidth, height);

@@ -23,12 +23,7 @@ internal static class WorkshopPage
         var look = panel.AddComponent<WorkshopLook>();
         look.Control = control;
 
-        var title = Build.Label(panel, "Title", "属性工坊", -200, 300, 260, 56, Theme.TitleSize - 4, Theme.Gold, bold: true);
-        title.Shadow = Theme.Ink;
-        title.Wrap = false;
-        var chain = Build.Label(panel, "Chain", "金币→树枝→能量→力量·敏捷·智力", 130, 300, 400, 40, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
-        chain.Wrap = false;
-        chain.ShrinkToFit = true;
+        Build.PageHeading(panel, "属性工坊", -200, 260, "Chain", "金币→树枝→能量→力量·敏捷·智力", 130, 400);
 
         var anim = Build.Node(panel, "Anim", 0, 0, 0, 0);
         for (int i = 0; i < Workshops.All.Count; i++) LayRow(panel, anim, control, look, i);
@@ -58,13 +53,13 @@ internal static class WorkshopPage
         Build.Label(badge.GameObject, "Glyph", Glyphs[index], 0, 1, 60, 60, Theme.HeadingSize, Theme.TextLight, bold: true).Shadow = Theme.Ink.WithAlpha(0.6f);
 
         const float column = -RowWidth / 2 + 86;
-        Left(row, "Name", w.Title, column, 16, 150, 36, Theme.BodySize + 2, Theme.Ink, bold: true);
-        Left(row, "PeriodLabel", "周期", column, -20, 44, 30, Theme.SmallSize - 2, Theme.InkSoft);
-        var period = Left(row, "Sec", "", column + 44, -20, 56, 30, Theme.SmallSize, Theme.Ink, bold: true);
-        var output = Left(row, "Output", "", column + 100, -20, 90, 30, Theme.SmallSize - 2, Theme.InkSoft);
+        Build.LeftLabel(row, "Name", w.Title, column, 16, 150, 36, Theme.BodySize + 2, Theme.Ink, bold: true);
+        Build.LeftLabel(row, "PeriodLabel", "周期", column, -20, 44, 30, Theme.SmallSize - 2, Theme.InkSoft);
+        var period = Build.LeftLabel(row, "Sec", "", column + 44, -20, 56, 30, Theme.SmallSize, Theme.Ink, bold: true);
+        var output = Build.LeftLabel(row, "Output", "", column + 100, -20, 90, 30, Theme.SmallSize - 2, Theme.InkSoft);
 
-        Left(row, "StockLabel", "库存", 0, 16, 60, 30, Theme.SmallSize - 2, Theme.InkSoft);
-        var stock = Left(row, "Num", "0", 0, -14, 196, 40, Theme.HeadingSize - 2, Theme.Ink, bold: true);
+        Build.LeftLabel(row, "StockLabel", "库存", 0, 16, 60, 30, Theme.SmallSize - 2, Theme.InkSoft);
+        var stock = Build.LeftLabel(row, "Num", "0", 0, -14, 196, 40, Theme.HeadingSize - 2, Theme.Ink, bold: true);
 
         var levelBox = Build.Panel(row, "LevelBox", RowWidth / 2 - 66, 0, 112, 50, Theme.Panel, 14);
         levelBox.RaycastTarget = false;
@@ -122,12 +117,12 @@ internal static class WorkshopPage
         var box = Build.Panel(panel, "UpgradeBox", 0, BoxY, RowWidth, BoxHeight, Theme.Panel, 20, Theme.Gold.WithAlpha(0.7f)).GameObject;
         box.GetComponent<Image>()!.RaycastTarget = false;
         const float left = -RowWidth / 2 + 22;
-        control.UpDesc = Left(box, "UpDesc", "升级 树枝厂 需要：", left, 30, 330, 36, Theme.BodySize, Theme.TextLight).GameObject;
-        var cost = Left(box, "UpCost", "0", left, -18, 250, 46, Theme.HeadingSize + 2, Theme.Gold, bold: true);
+        control.UpDesc = Build.LeftLabel(box, "UpDesc", "升级 树枝厂 需要：", left, 30, 330, 36, Theme.BodySize, Theme.TextLight).GameObject;
+        var cost = Build.LeftLabel(box, "UpCost", "0", left, -18, 250, 46, Theme.HeadingSize + 2, Theme.Gold, bold: true);
         cost.Shadow = Theme.Ink;
         control.UpCost = cost.GameObject;
-        control.UpCostText = Left(box, "UpCostText", "金币", left + 256, -18, 70, 36, Theme.BodySize, Theme.TextLight).GameObject;
-        var affordable = Left(box, "Affordable", "", left + 256, 30, 100, 30, Theme.SmallSize - 2, Theme.TextDim);
+        control.UpCostText = Build.LeftLabel(box, "UpCostText", "金币", left + 256, -18, 70, 36, Theme.BodySize, Theme.TextLight).GameObject;
+        var affordable = Build.LeftLabel(box, "Affordable", "", left + 256, 30, 100, 30, Theme.SmallSize - 2, Theme.TextDim);
 
         var multiplier = Build.Button(box, "BtnUpTimes", "×1", 108, 0, 100, 64, Theme.Azure, Theme.BodySize + 2);
         var multiplierLabel = multiplier.GameObject.FindChild("Text")!;
@@ -138,14 +133,6 @@ internal static class WorkshopPage
         look.Cost = cost;
         look.UpButton = up.GetComponent<Image>();
         look.Affordable = affordable;
-    }
-
-    private static Text Left(GameObject parent, string name, string value, float left, float y, float width, float height, float size, Color color, bool bold = false)
-    {
-        var text = Build.Label(parent, name, value, left + width / 2, y, width, height, size, color, TextAnchor.MiddleLeft, bold);
-        text.Wrap = false;
-        text.ShrinkToFit = true;
-        return text;
     }
 }
 

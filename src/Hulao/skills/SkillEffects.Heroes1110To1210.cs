@@ -55,18 +55,10 @@ public static partial class SkillTable
             Skill(1131, "强力一击", 10, "孙尚香使出强力一击，每5秒，随机造成<color=blue>(攻击力 ~ 攻击力*攻速等级)</color>点伤害")
                 .Every(5, c => c.Deal(c.Atk * GameRandom.Range(1, Rules1110To1210.UpperBoundOf(c.SpeedLv)))),
             Skill(1132, "风步", 50, "身轻如燕,很容易在任何方位射击敌人，所有类型伤害增加<color=blue>(50%)</color>，包括普攻和技能")
-                .OnUnlock(c =>
-                {
-                    c.Hero.damageDeepen = c.Hero.damageDeepen + 0.5f;
-                    c.Show(c.Name);
-                }),
+                .OnUnlock(c => c.Hero.damageDeepen = c.Hero.damageDeepen + 0.5f),
             // The card raises an interval below its floor on its next busy frame.
             Skill(1133, "火力聚焦", 100, "对单个敌人进行疯狂的输出，攻击间隔减少<color=blue>(1.2)</color>")
-                .OnUnlock(c =>
-                {
-                    c.Hero.speed = c.Interval - 1.2f;
-                    c.Show(c.Name);
-                }),
+                .OnUnlock(c => c.Hero.speed = c.Interval - 1.2f),
 
             // 吕布
             Skill(1141, "天生神力", 10, "吕布的枪法已经出神入化，普攻有10%的概率造成额外<color=blue>[(攻击力+敏捷)*10]</color>点伤害")
@@ -98,11 +90,7 @@ public static partial class SkillTable
                     c.Deal(digit * place);
                 }),
             Skill(1152, "军师", 100, "能使得所有武将的所有类型伤害增加<color=blue>(25%[隐藏属性-与其它增伤叠乘])</color>")
-                .OnUnlock(c =>
-                {
-                    GameRecord.damageDeepen = GameRecord.damageDeepen + 0.25f;
-                    c.Show(c.Name);
-                }),
+                .OnUnlock(c => GameRecord.damageDeepen = GameRecord.damageDeepen + 0.25f),
 
             // 黄忠
             Skill(1161, "弱点捕捉", 10, "可以撕裂敌人的伤口,每次攻击会永久性增加自身<color=blue>(0.1%)</color>的伤害增强")
@@ -175,22 +163,13 @@ public static partial class SkillTable
                 {
                     GameRecord.damageDeepen = GameRecord.damageDeepen + 0.1f;
                     c.Hero.damageDeepen = c.Hero.damageDeepen + 0.5f;
-                    c.Show(c.Name);
                 }),
 
             // 太史慈
             Skill(1211, "强击光环", 15, "所有武将的普攻伤害增加<color=blue>(30%)</color>")
-                .OnUnlock(c =>
-                {
-                    GameRecord.damageDeepenNA = GameRecord.damageDeepenNA + 0.3f;
-                    c.Show(c.Name);
-                }),
+                .OnUnlock(c => GameRecord.damageDeepenNA = GameRecord.damageDeepenNA + 0.3f),
             Skill(1212, "敏捷专精", 50, "敏捷厂的生产效率变快，<color=blue>(-2)</color>秒生产间隔")
-                .OnUnlock(c =>
-                {
-                    GameRecord.minJieSec = Counted(GameRecord.minJieSec, -2, nameof(GameRecord.minJieSec));
-                    c.Show(c.Name);
-                }),
+                .OnUnlock(c => GameRecord.minJieSec = Counted(GameRecord.minJieSec, -2, nameof(GameRecord.minJieSec))),
             Skill(1213, "射手天赋", 100, "射手联盟的核心成员，每次普攻有10%的概率附带<color=blue>(敏捷*等级*等级)</color>点伤")
                 .OnAttack(c =>
                 {

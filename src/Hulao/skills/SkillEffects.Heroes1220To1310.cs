@@ -75,11 +75,7 @@ public static partial class SkillTable
                 }
             }),
         Skill(1253, "一鼓作气", 150, "使得所有武将造成的所有类型伤害增加<color=blue>(33%[隐藏属性-与其它增伤叠乘])</color>")
-            .OnUnlock(c =>
-            {
-                GameRecord.damageDeepen = GameRecord.damageDeepen + 0.33f;
-                c.Show(c.Name);
-            }),
+            .OnUnlock(c => GameRecord.damageDeepen = GameRecord.damageDeepen + 0.33f),
 
         // 小乔
         Skill(1261, "寒冰", 15, "每10秒，造成<color=blue>(智力*等级*10)</color>点伤害")
@@ -140,11 +136,7 @@ public static partial class SkillTable
 
         // 关平
         Skill(1291, "撕裂伤口", 25, "所有武将的造成的伤害的转化金币增加<color=blue>(15%)</color>")
-            .OnUnlock(c =>
-            {
-                GameRecord.goldUp = GameRecord.goldUp + 0.15f;
-                c.Show(c.Name);
-            }),
+            .OnUnlock(c => GameRecord.goldUp = GameRecord.goldUp + 0.15f),
         Skill(1292, "盛宴", 70, "每次攻击有2%的概率，造成敌人当前生命值的<color=blue>(0.001%)</color>点伤害")
             .OnAttack(c =>
             {
@@ -163,11 +155,7 @@ public static partial class SkillTable
                 c.Show(c.Name);
             }),
         Skill(1302, "力量天赋", 70, "力量厂的生产效率提高<color=blue>(50%)</color>")
-            .OnUnlock(c =>
-            {
-                GameRecord.liLiangPerc = c.StrengthPerc + 0.5f;
-                c.Show(c.Name);
-            }),
+            .OnUnlock(c => GameRecord.liLiangPerc = c.StrengthPerc + 0.5f),
         Skill(1303, "压制", 100, "每隔10秒，所有武将的攻击力增加<color=blue>(力量*2)</color>")
             .Every(10, c =>
             {

@@ -12,9 +12,9 @@ internal abstract class Shape
     /// <summary>Left, top, right, bottom, in pixels; the painter adds its own margin.</summary>
     public abstract (float X0, float Y0, float X1, float Y1) Bounds { get; }
 
-    public Shape Or(Shape other) => new UnionShape(this, other);
+    public Shape Or(Shape other) => new JoinedShape(this, other, both: false);
     public Shape Minus(Shape other) => new SubtractShape(this, other);
-    public Shape And(Shape other) => new IntersectShape(this, other);
+    public Shape And(Shape other) => new JoinedShape(this, other, both: true);
     /// <summary>Grows the shape by r pixels (shrinks for negative r); corners round off.</summary>
     public Shape Grow(float r) => new OffsetShape(this, r);
     public Shape Move(float dx, float dy) => new MovedShape(this, dx, dy);
@@ -181,17 +181,22 @@ internal sealed class Arc : Shape
     public override (float, float, float, float) Bounds => (_x - _r - _half, _y - _r - _half, _x + _r + _half, _y + _r + _half);
 }
 
-internal sealed class UnionShape : Shape
+/// <summary>Two shapes as one: inside either (a union) or inside both (an intersection), with the bounds that covers.</summary>
+internal sealed class JoinedShape : Shape
 {
     private readonly Shape _a, _b;
-    public UnionShape(Shape a, Shape b) { _a = a; _b = b; }
-    public override float Distance(float x, float y) => Math.Min(_a.Distance(x, y), _b.Distance(x, y));
+    private readonly bool _both;
+    public JoinedShape(Shape a, Shape b, bool both) { _a = a; _b = b; _both = both; }
+    public override float Distance(float x, float y)
+        => _both ? Math.Max(_a.Distance(x, y), _b.Distance(x, y)) : Math.Min(_a.Distance(x, y), _b.Distance(x, y));
     public override (float, float, float, float) Bounds
     {
         get
         {
             var (a0, a1, a2, a3) = _a.Bounds; var (b0, b1, b2, b3) = _b.Bounds;
-            return (Math.Min(a0, b0), Math.Min(a1, b1), Math.Max(a2, b2), Math.Max(a3, b3));
+            return _both
+                ? (Math.Max(a0, b0), Math.Max(a1, b1), Math.Min(a2, b2), Math.Min(a3, b3))
+                : (Math.Min(a0, b0), Math.Min(a1, b1), Math.Max(a2, b2), Math.Max(a3, b3));
         }
     }
 }
@@ -202,21 +207,6 @@ internal sealed class SubtractShape : Shape
     public SubtractShape(Shape a, Shape b) { _a = a; _b = b; }
     public override float Distance(float x, float y) => Math.Max(_a.Distance(x, y), -_b.Distance(x, y));
     public override (float, float, float, float) Bounds => _a.Bounds;
-}
-
-internal sealed class IntersectShape : Shape
-{
-    private readonly Shape _a, _b;
-    public IntersectShape(Shape a, Shape b) { _a = a; _b = b; }
-    public override float Distance(float x, float y) => Math.Max(_a.Distance(x, y), _b.Distance(x, y));
-    public override (float, float, float, float) Bounds
-    {
-        get
-        {
-            var (a0, a1, a2, a3) = _a.Bounds; var (b0, b1, b2, b3) = _b.Bounds;
-            return (Math.Max(a0, b0), Math.Max(a1, b1), Math.Min(a2, b2), Math.Min(a3, b3));
-        }
-    }
 }
 
 internal sealed class OffsetShape : Shape

@@ -47,6 +47,18 @@ public static class DialogFrame
         return new DialogParts(root, backdrop, panel, titleText);
     }
 
+    /// <summary>
+    /// A dialog in the common frame with its component on the panel: the parts, the panel, the component and the
+    /// top of the room below the title band, for the content laid in next.
+    /// </summary>
+    public static (DialogParts Parts, GameObject Panel, T View, float Top) Open<T>(string name, string title, Vector2 panelSize)
+        where T : Component, new()
+    {
+        var parts = Build(name, title, panelSize);
+        var view = parts.Panel.AddComponent<T>();
+        return (parts, parts.Panel, view, ContentTop(parts.Panel));
+    }
+
     /// <summary>The top of the room below the title band, in the panel's local units.</summary>
     public static float ContentTop(GameObject panel) => panel.Size.Y / 2 - 24 - TitleBandHeight - 16;
 

@@ -49,11 +49,7 @@ public static class DisplayPrefsDialog
     /// <summary>A whole row that chooses when pressed: name and sample on the left, a lacquer box with a gold mark on the right.</summary>
     private static Toggle ChoiceRow(GameObject panel, string name, string label, string sample, float y)
     {
-        var back = UiTemplates.MakePanel(panel, name, new Vector2(560, 84), Theme.CardShade, 16f);
-        var row = back.GameObject.At(0, y);
-        var toggle = row.AddComponent<Toggle>();
-        toggle.TargetGraphic = back;
-        toggle.Colors = UiTemplates.ButtonLooks;
+        var (row, toggle) = UiTemplates.MakeToggleRow(panel, name, new Vector2(560, 84), y);
 
         UiTemplates.MakeText(row, "Label", label, new Vector2(170, 60), Theme.BodySize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true)
             .GameObject.At(-175, 0);

@@ -60,10 +60,7 @@ internal static class InfoDialogs
 
     public static GameObject BuildViewChange()
     {
-        var parts = DialogFrame.Build("ViewChange", "显示设置", new Vector2(640, 720));
-        var panel = parts.Panel;
-        var view = panel.AddComponent<ViewChange>();
-        var top = DialogFrame.ContentTop(panel);
+        var (parts, panel, view, top) = DialogFrame.Open<ViewChange>("ViewChange", "显示设置", new Vector2(640, 720));
         var toggles = new Toggle[ToggleLabels.Length];
         for (int i = 0; i < ToggleLabels.Length; i++)
             toggles[i] = ToggleRow(panel, "Toggle" + (i + 1), ToggleLabels[i], top - 46 - i * 96);
@@ -80,11 +77,7 @@ internal static class InfoDialogs
     /// <summary>A whole row that toggles when pressed: its label on the left, a lacquer box with a gold mark on the right.</summary>
     private static Toggle ToggleRow(GameObject panel, string name, string label, float y)
     {
-        var back = UiTemplates.MakePanel(panel, name, new Vector2(560, 80), Theme.CardShade, 16f);
-        var row = back.GameObject.At(0, y);
-        var toggle = row.AddComponent<Toggle>();
-        toggle.TargetGraphic = back;
-        toggle.Colors = UiTemplates.ButtonLooks;
+        var (row, toggle) = UiTemplates.MakeToggleRow(panel, name, new Vector2(560, 80), y);
 
         UiTemplates.MakeText(row, "Label", label, new Vector2(400, 60), Theme.BodySize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true)
             .GameObject.At(-60, 0);

@@ -14,10 +14,7 @@ internal static class RewardDialogs
 
     public static GameObject BuildDailyReward()
     {
-        var parts = DialogFrame.Build("DailyReward", "每日奖励", new Vector2(640, 720));
-        var panel = parts.Panel;
-        var daily = panel.AddComponent<DailyReward>();
-        var top = DialogFrame.ContentTop(panel);
+        var (parts, panel, daily, top) = DialogFrame.Open<DailyReward>("DailyReward", "每日奖励", new Vector2(640, 720));
         UiTemplates.MakeText(panel, "Note", "每20小时可领取一次，七天一轮", new Vector2(560, 30), Theme.SmallSize, Theme.InkSoft)
             .GameObject.At(0, top - 14);
 
@@ -50,10 +47,7 @@ internal static class RewardDialogs
 
     public static GameObject BuildExchangeCode()
     {
-        var parts = DialogFrame.Build("ExchangeCode", "兑换码", new Vector2(600, 440));
-        var panel = parts.Panel;
-        var exchange = panel.AddComponent<ExchangeCode>();
-        var top = DialogFrame.ContentTop(panel);
+        var (parts, panel, exchange, top) = DialogFrame.Open<ExchangeCode>("ExchangeCode", "兑换码", new Vector2(600, 440));
         UiTemplates.MakeText(panel, "Note", "输入兑换码领取芒果或魔晶", new Vector2(520, 30), Theme.BodySize, Theme.Ink)
             .GameObject.At(0, top - 20);
         UiTemplates.MakeText(panel, "Rule", "每个兑换码只能使用一次，区分大小写", new Vector2(520, 30), Theme.SmallSize, Theme.InkSoft)
@@ -77,10 +71,7 @@ internal static class RewardDialogs
 
     public static GameObject BuildReborn()
     {
-        var parts = DialogFrame.Build("Reborn", "转生", new Vector2(620, 620));
-        var panel = parts.Panel;
-        var reborn = panel.AddComponent<Reborn>();
-        var top = DialogFrame.ContentTop(panel);
+        var (parts, panel, reborn, top) = DialogFrame.Open<Reborn>("Reborn", "转生", new Vector2(620, 620));
         DialogFrame.Body(panel, "Explain", RebornText, top, 150, Theme.BodySize - 2);
 
         reborn.MangGuoReduce = NumberRow(panel, "Permanent", "永久芒果减免", top - 206);
