@@ -56,6 +56,19 @@ public class CosmeticDrawTests
     /// </summary>
     private static string Fight(string shown, Action<GameFixture>? change = null)
     {
+        if (change != null) return FightNow(shown, change);
+        // An unchanged fight is the same whichever test asks for it: it is fought once a run.
+        lock (Unchanged)
+        {
+            if (!Unchanged.TryGetValue(shown, out var record)) Unchanged[shown] = record = FightNow(shown, null);
+            return record;
+        }
+    }
+
+    private static readonly Dictionary<string, string> Unchanged = new();
+
+    private static string FightNow(string shown, Action<GameFixture>? change)
+    {
         var game = GameFixture.AllHeroesOwned(Seed, shown.Split(';', StringSplitOptions.RemoveEmptyEntries));
         change?.Invoke(game);
         var defeats = BossLadder.DefeatCount;

@@ -38,24 +38,33 @@ public class KilledFrameTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void AKillAtAnyStepOfTheFramesSaveLeavesAllOfTheTapOrNone(string what, string setUp, string[] changed)
+    public async Task AKillAtAnyStepOfTheFramesSaveLeavesAllOfTheTapOrNone(string what, string setUp, string[] changed)
     {
         SaveTemplate(setUp);
 
+        // Each kill point runs on its own copy of the template, so a batch of them runs at once; the first that
+        // finishes the frame ends the search, and the later ones of its batch are not looked at.
         var before = RunKilledAt(1, out _);
         var states = new List<List<string>> { before };
         List<string>? after = null;
         string[] steps = Array.Empty<string>();
-        for (int k = 2; after == null; k++)
+        const int batch = 8;
+        for (int first = 2; after == null; first += batch)
         {
-            Assert.True(k < 200, what + ": the frame never finished saving");
-            var state = RunKilledAt(k, out var done);
-            if (done != null)
+            Assert.True(first < 200, what + ": the frame never finished saving");
+            var runs = Enumerable.Range(first, batch)
+                .Select(k => Task.Run(() => (State: RunKilledAt(k, out var done), Done: done)))
+                .ToArray();
+            foreach (var (state, done) in await Task.WhenAll(runs))
             {
-                after = state;
-                steps = done;
+                if (done != null)
+                {
+                    after = state;
+                    steps = done;
+                    break;
+                }
+                states.Add(state);
             }
-            else states.Add(state);
         }
 
         // Every statement of the frame's save was a kill point, and there were as many as the tap has changes.
