@@ -12,6 +12,10 @@ public static class Beside
     public const string Stateless = "Stateless";
     /// <summary>Tests that start the game in a process of its own.</summary>
     public const string OutOfProcess = "Out of process";
+    /// <summary>Window tests that wait on real time (a stopped process, a minimised window), on an X display of their own.</summary>
+    public const string WindowTime = "Window time";
+    /// <summary>The power-saving window tests, on an X display of their own.</summary>
+    public const string PowerSaving = "Power saving";
     /// <summary>The painted art, which takes a while and keeps its own resources.</summary>
     public const string Art = "Art";
 }

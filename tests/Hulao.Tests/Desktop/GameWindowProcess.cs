@@ -18,15 +18,18 @@ internal sealed class GameWindowProcess : IDisposable
     /// <param name="dataDir">The data folder; its hulao.log is what the waits read.</param>
     /// <param name="workingDir">The process's working folder, or the test's own when null.</param>
     /// <param name="environment">Changes to the environment after DISPLAY is set to the virtual display.</param>
-    public GameWindowProcess(string dataDir, IEnumerable<string> args, string? workingDir = null, Action<ProcessStartInfo>? environment = null)
+    /// <param name="display">The X display to run on; the shared virtual display when null.</param>
+    public GameWindowProcess(string dataDir, IEnumerable<string> args, string? workingDir = null, Action<ProcessStartInfo>? environment = null,
+        string? display = null)
     {
         DataDir = dataDir;
+        Display = display ?? VirtualDisplay.Name;
         var info = WindowProgram.StartInfo(workingDir);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
         info.ArgumentList.Add("--no-audio");
-        info.Environment["DISPLAY"] = VirtualDisplay.Name;
+        info.Environment["DISPLAY"] = Display;
         environment?.Invoke(info);
         _process = Process.Start(info)!;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
@@ -41,9 +44,9 @@ internal sealed class GameWindowProcess : IDisposable
     /// once (the exit code is then -1).
     /// </summary>
     public static (int ExitCode, string Output) Run(string dataDir, IEnumerable<string> args, Action<ProcessStartInfo>? environment = null,
-        Func<GameWindowProcess, bool>? whileRunning = null, int timeoutMs = 60_000)
+        Func<GameWindowProcess, bool>? whileRunning = null, int timeoutMs = 60_000, string? display = null)
     {
-        using var window = new GameWindowProcess(dataDir, args, environment: environment);
+        using var window = new GameWindowProcess(dataDir, args, environment: environment, display: display);
         if (whileRunning?.Invoke(window) == true)
         {
             window.Dispose();
@@ -53,6 +56,8 @@ internal sealed class GameWindowProcess : IDisposable
     }
 
     public string DataDir { get; }
+    /// <summary>The X display the window runs on.</summary>
+    public string Display { get; }
     public int Id => _process.Id;
     public bool HasExited => _process.HasExited;
 
@@ -105,16 +110,18 @@ internal sealed class GameWindowProcess : IDisposable
     public string WindowId()
     {
         var xdotool = VirtualDisplay.FindOnPath("xdotool") ?? throw new InvalidOperationException("no xdotool");
-        var found = Xdo(xdotool, "search", "--sync", "--name", "虎牢关");
+        var found = XdoOn(Display, xdotool, "search", "--sync", "--name", "虎牢关");
         return found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
     }
 
-    /// <summary>Runs xdotool on the virtual display; its output.</summary>
-    public static string Xdo(string xdotool, params string[] args)
+    /// <summary>Runs xdotool on the shared virtual display; its output.</summary>
+    public static string Xdo(string xdotool, params string[] args) => XdoOn(VirtualDisplay.Name, xdotool, args);
+
+    private static string XdoOn(string display, string xdotool, params string[] args)
     {
         var info = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = VirtualDisplay.Name;
+        info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(20_000), "xdotool hung");
@@ -131,7 +138,7 @@ internal sealed class GameWindowProcess : IDisposable
     /// </summary>
     public void SetMinimised(bool minimised)
     {
-        var display = XOpenDisplay(VirtualDisplay.Name);
+        var display = XOpenDisplay(Display);
         Assert.True(display != IntPtr.Zero, "the virtual display cannot be opened");
         try
         {

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Hulao.Tests.Desktop;
 
 /// <summary>The real window with power saving: the game keeps every step while a still screen is seldom drawn.</summary>
-[Collection(Beside.OutOfProcess)]
+[Collection(Beside.PowerSaving)]
 public class PowerSavingWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hulao-saving-" + Guid.NewGuid().ToString("N"));
@@ -18,7 +18,7 @@ public class PowerSavingWindowTests : IDisposable
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         if (settings != null) File.WriteAllText(Path.Combine(data, "settings.json"), settings);
-        return GameWindowProcess.Run(data, new[] { "--frames", "150", "--measure" }).Output;
+        return GameWindowProcess.Run(data, new[] { "--frames", "150", "--measure" }, display: VirtualDisplay.OwnDisplay(Beside.PowerSaving)).Output;
     }
 
     [DisplayFact]

@@ -9,7 +9,6 @@ namespace Hulao.Tests.Desktop;
 internal static class VirtualDisplay
 {
     private static readonly Lazy<string?> Started = new(StartXvfb);
-    private static Process? _xvfb;
 
     public static string? SkipReason
     {
@@ -23,6 +22,21 @@ internal static class VirtualDisplay
 
     /// <summary>The display name to run windows on (":99").</summary>
     public static string Name => ExistingDisplay() ?? Started.Value ?? throw new InvalidOperationException("Xvfb did not start");
+
+    private static readonly Dictionary<string, string> Own = new();
+
+    /// <summary>
+    /// A private Xvfb for one collection of window tests, so that its windows, pointer and keys meet no window of
+    /// the tests running beside it; the shared display when Xvfb cannot be started.
+    /// </summary>
+    public static string OwnDisplay(string collection)
+    {
+        lock (Own)
+        {
+            if (!Own.TryGetValue(collection, out var display)) Own[collection] = display = StartXvfb() ?? Name;
+            return display;
+        }
+    }
 
     private static string? ExistingDisplay()
     {
@@ -38,14 +52,14 @@ internal static class VirtualDisplay
         if (path == null) return null;
         var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-        _xvfb = Process.Start(info);
-        if (_xvfb == null) return null;
+        var xvfb = Process.Start(info);
+        if (xvfb == null) return null;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            try { if (!_xvfb.HasExited) _xvfb.Kill(); } catch (InvalidOperationException) { }
+            try { if (!xvfb.HasExited) xvfb.Kill(); } catch (InvalidOperationException) { }
         };
         // Xvfb writes the number it chose once it accepts connections.
-        var line = _xvfb.StandardOutput.ReadLine();
+        var line = xvfb.StandardOutput.ReadLine();
         return int.TryParse(line, out var n) ? ":" + n : null;
     }
 

@@ -5,7 +5,7 @@ using Hulao.Tests.Rewards;
 namespace Hulao.Tests.Desktop;
 
 /// <summary>Time in the real window: minimised, the game steps on; a process that stood still is paid as time away.</summary>
-[Collection(Beside.OutOfProcess)]
+[Collection(Beside.WindowTime)]
 public class WindowTimeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hulao-time-" + Guid.NewGuid().ToString("N"));
@@ -18,6 +18,7 @@ public class WindowTimeTests : IDisposable
     }
 
     private string Data => Path.Combine(_dir, "data");
+    private static string Display => VirtualDisplay.OwnDisplay(Beside.WindowTime);
 
     private static float GameTime(string log, string marker)
     {
@@ -29,7 +30,7 @@ public class WindowTimeTests : IDisposable
     [DisplayFact(NeedsXdotool = true)]
     public void AMinimisedWindowKeepsSteppingAndAsksForNoOfflineReward()
     {
-        using var window = new GameWindowProcess(Data, new[] { "--scene", "Main", "--frames", "36000" });
+        using var window = new GameWindowProcess(Data, new[] { "--scene", "Main", "--frames", "36000" }, display: Display);
         window.WaitForLog("mouse:");
         window.WindowId();
 
@@ -49,7 +50,7 @@ public class WindowTimeTests : IDisposable
     public void AProcessThatStoodStillIsPaidAsTimeAway()
     {
         using var server = new TimeServer(TimeAway.ServerStart);
-        using var window = new GameWindowProcess(Data, new[] { "--scene", "Main", "--frames", "36000", "--time-url", server.Url.ToString() });
+        using var window = new GameWindowProcess(Data, new[] { "--scene", "Main", "--frames", "36000", "--time-url", server.Url.ToString() }, display: Display);
         window.WaitForLog("mouse:");
         // A new game: no reward at its start, and the ticker has stored the server's time a few times.
         var asked = server.Requests;
