@@ -106,13 +106,27 @@ public sealed class Engine
     /// </summary>
     public void FitWindow(float width, float height)
     {
-        if (Screen.Report(width, height)) PlaceAll();
+        var shape = Screen.Shape;
+        if (!Screen.Report(width, height)) return;
+        PlaceAll();
+        if (Screen.Shape != shape) LogLayout();
+    }
+
+    private void LogLayout()
+    {
+        var c = Screen.CanvasSize;
+        var w = Screen.WindowSize;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"screen: {(Screen.Shape == ScreenShape.Landscape ? "landscape" : "portrait")} layout, canvas {c.X:0}x{c.Y:0} in a window of {w.X:0}x{w.Y:0}"));
     }
 
     /// <summary>The scene being laid has these canvases: its portrait one, and its landscape one or none.</summary>
     public void UseCanvases(Vector2 portrait, Vector2? landscape)
     {
-        if (Screen.UseCanvases(portrait, landscape)) PlaceAll();
+        var shape = Screen.Shape;
+        if (!Screen.UseCanvases(portrait, landscape)) return;
+        PlaceAll();
+        if (Screen.Shape != shape) LogLayout();
     }
 
     /// <summary>Places every object of the running scenes by the layout in force, hidden ones included.</summary>

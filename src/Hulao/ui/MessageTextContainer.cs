@@ -14,18 +14,12 @@ public sealed class MessageTextContainer : Component
     public int maxShown;
 
     private const float Glide = 0.1f;
-    private Vector3? _origin;
 
     protected internal override void Update()
     {
         var origin = GameObject.WorldPosition;
         var children = GameObject.Children;
         var count = children.Count;
-        // The box itself moved (the screen turned to another layout): the stack goes with it at once rather than
-        // gliding across the screen.
-        if (_origin is { } before && before != origin)
-            for (int i = 0; i < count; i++) children[i].WorldPosition += origin - before;
-        _origin = origin;
         for (int i = 0; i < count; i++)
         {
             var child = children[i];
