@@ -10,10 +10,12 @@ game is written by the game's own store (`dotnet run --project bench/Hulao.Bench
 fresh copy of it. The pictures are taken with F12, as a player takes them."""
 import os
 import shutil
+import struct
 import subprocess
 import sys
 import tempfile
 import time
+import zlib
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), ".."))
 BIN = os.path.join("bin", "Debug", "net10.0")
@@ -36,6 +38,70 @@ def at(x, y, width=1280, height=800):
 HERO_CARD = (368 - 120, 42.5 + 300)         # the first card's name row
 SETTINGS_EXPLAIN = (368 - 218, 42.5 + 186)  # 游戏说明, the tallest dialog but for the lists
 SETTINGS_STATS = (368 + 109, 42.5 - 94)     # 统计
+
+
+def shrink_png(src, dst):
+    """Writes the window's picture smaller: without its alpha (the window is opaque), each row's filter chosen for it,
+    compressed at zlib's best."""
+    data = open(src, "rb").read()
+    pos, idat, header = 8, b"", None
+    while pos < len(data):
+        length, kind = struct.unpack(">I4s", data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + length]
+        if kind == b"IHDR":
+            header = struct.unpack(">IIBBBBB", body)
+        elif kind == b"IDAT":
+            idat += body
+        pos += 12 + length
+    width, height, depth, colour, _, _, interlace = header
+    if depth != 8 or colour not in (2, 6) or interlace:
+        shutil.copyfile(src, dst)
+        return
+    channels = 4 if colour == 6 else 3
+    raw = zlib.decompress(idat)
+    stride = width * channels
+    rows, previous = [], bytearray(stride)
+    for y in range(height):
+        kind, line = raw[y * (stride + 1)], bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+        for i in range(stride):
+            a = line[i - channels] if i >= channels else 0
+            b = previous[i]
+            c = previous[i - channels] if i >= channels else 0
+            if kind == 1: line[i] = (line[i] + a) & 255
+            elif kind == 2: line[i] = (line[i] + b) & 255
+            elif kind == 3: line[i] = (line[i] + (a + b) // 2) & 255
+            elif kind == 4:
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        rows.append(line)
+        previous = line
+    out, previous = bytearray(), bytearray(width * 3)
+    for line in rows:
+        rgb = bytearray(width * 3)
+        for x in range(width):
+            rgb[x * 3:x * 3 + 3] = line[x * channels:x * channels + 3]
+        up = bytes((v - u) & 255 for v, u in zip(rgb, previous))
+        left = bytes((rgb[i] - (rgb[i - 3] if i >= 3 else 0)) & 255 for i in range(len(rgb)))
+        paeth = bytearray(len(rgb))
+        for i in range(len(rgb)):
+            a = rgb[i - 3] if i >= 3 else 0
+            b = previous[i]
+            c = previous[i - 3] if i >= 3 else 0
+            p = a + b - c
+            pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+            paeth[i] = (rgb[i] - (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        best = min(((0, bytes(rgb)), (1, left), (2, up), (4, bytes(paeth))), key=lambda f: sum(v if v < 128 else 256 - v for v in f[1]))
+        out.append(best[0])
+        out += best[1]
+        previous = rgb
+
+    def chunk(kind, body):
+        return struct.pack(">I", len(body)) + kind + body + struct.pack(">I", zlib.crc32(kind + body) & 0xFFFFFFFF)
+
+    with open(dst, "wb") as f:
+        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 2, 0, 0, 0))
+                + chunk(b"IDAT", zlib.compress(bytes(out), 9)) + chunk(b"IEND", b""))
 
 
 def build():
@@ -102,7 +168,7 @@ class Run:
         if len(self.shots) < len(names):
             sys.exit(f"only {len(self.shots)} pictures of {len(names)} were taken in {self.folder}")
         for shot, name in zip(self.shots, names):
-            shutil.copyfile(shot, os.path.join(out, name))
+            shrink_png(shot, os.path.join(out, name))
             print(os.path.join(out, name))
         shutil.rmtree(self.folder, ignore_errors=True)
 

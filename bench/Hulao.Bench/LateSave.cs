@@ -10,9 +10,9 @@ namespace Hulao.Bench;
 
 /// <summary>
 /// Writes a late game into a data folder for the real window (<c>--data-dir DIR</c>), through the game's own SQLite
-/// store: a game started, every hero bought at level 300 with an attack of about 10^20, every weapon at level 12, the
-/// workshops at level 200, gold 10^40, boss 1010 at its full points. For screenshots and <c>--measure</c> runs of the
-/// late fight.
+/// store: a game started, every hero bought at level 300 with an attack of 10^16 to 3·10^17 (which its skills soon
+/// raise), every weapon at level 12, the workshops at level 200, gold 10^40, and the eleventh boss (双刀领主, whose
+/// rule cuts every hit to one point) at its full points. For screenshots and <c>--measure</c> runs of the late fight.
 /// </summary>
 public static class LateSave
 {
@@ -59,8 +59,9 @@ public static class LateSave
             GameControl.SetSaveData(f.speedLv, 60);
             GameControl.SetSaveData(f.criLv, 120);
             GameControl.SetSaveData(f.deeponLv, 90);
-            GameControl.SetSaveData(f.atk, BigInteger.Pow(10, 20) * (i + 1));
-            GameControl.SetSaveData(f.speed, 0.3f);
+            GameControl.SetSaveData(f.atk, BigInteger.Pow(10, 16) * (i + 1));
+            // Intervals a little apart, as levels bought one by one leave them, so that the heroes do not all strike at once.
+            GameControl.SetSaveData(f.speed, 0.3f + 0.013f * i);
             GameControl.SetSaveData(f.cri1, 0.3f);
             GameControl.SetSaveData(f.cri2, 2.5f);
             GameControl.SetSaveData(f.damageDeepen, 1.5f);
@@ -73,7 +74,7 @@ public static class LateSave
         GameControl.SetSaveData("gold", BigInteger.Pow(10, 40));
         GameControl.SetSaveData("rb_mangGuo", (ProtectedInt)4200);
         GameControl.SetSaveData("rb_mj", (ProtectedInt)170);
-        GameControl.SetSaveData("bossId", 1010);
-        GameControl.SetSaveData("bossHp", BossMgr.GetInfo(1010)!.hp);
+        GameControl.SetSaveData("bossId", 1011);
+        GameControl.SetSaveData("bossHp", BossMgr.GetInfo(1011)!.hp);
     }
 }
