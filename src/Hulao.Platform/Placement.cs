@@ -6,9 +6,6 @@ namespace Hulao.Platform;
 public readonly record struct Place(float X, float Y, Vector2? Size = null, float Scale = 1f)
 {
     public Place(float x, float y, float width, float height, float scale = 1f) : this(x, y, new Vector2(width, height), scale) { }
-
-    /// <summary>The same place moved by (<paramref name="dx"/>, <paramref name="dy"/>).</summary>
-    public Place Moved(float dx, float dy) => this with { X = X + dx, Y = Y + dy };
 }
 
 /// <summary>What an object's rectangle fills, whatever its place: nothing, its parent's rectangle, or the whole window.</summary>

@@ -3,9 +3,10 @@ using Hulao.Platform;
 namespace Hulao.Scenes;
 
 /// <summary>
-/// The boss panel at the top of the game screen: the boss's picture and tap area, name, reduction, place on
-/// the ladder, bar with points and share, skills, and the layers of the tap flashes, the floating numbers and
-/// the defeat's celebration, all driven by its <see cref="BossPanel"/>.
+/// The boss panel, at the top of the game screen in portrait and on its left, taller, in landscape: the boss's picture
+/// and tap area, name, reduction, place on the ladder, bar with points and share, skills, and the layers of the tap
+/// flashes, the floating numbers and the defeat's celebration, all driven by its <see cref="BossPanel"/>. In the taller
+/// panel the top and bottom rows keep to its edges and the picture is drawn larger between them.
 /// </summary>
 internal static class BossArea
 {

@@ -3,11 +3,7 @@ using Hulao.Platform;
 namespace Hulao.Scenes;
 
 /// <summary>A part of a screen's place in each layout: the phone's portrait column, and landscape for a wide window.</summary>
-internal readonly record struct Spot(Place Portrait, Place Landscape)
-{
-    /// <summary>The same place in both layouts.</summary>
-    public static Spot Fixed(Place place) => new(place, place);
-}
+internal readonly record struct Spot(Place Portrait, Place Landscape);
 
 /// <summary>
 /// Where each part of the game screen stands in its two layouts. Portrait is the phone's column: the boss panel on
