@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using Hulao.Loop;
 using Hulao.Platform;
 using Hulao.State;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Bench;

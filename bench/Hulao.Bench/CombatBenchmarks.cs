@@ -38,7 +38,9 @@ internal sealed class NoStore : IPreferenceStore
 /// <summary>
 /// One hit of a late-game agility hero (甘宁, level 300, every weapon owned, all three increases, a critical
 /// chance) on 地狱领主, whose rules count the digits and lower the attacker's own increase: the hit writes
-/// the own increase, bossHp, gold and the hero's damage total.
+/// the own increase, bossHp, gold and the hero's damage total. Each hit runs inside an engine frame, as hits do
+/// in play, so its four writes are committed once at the frame's end: "sqlite" is the hit with that commit on the
+/// on-disk save, "memory" with the memory store, "none" with a store that keeps nothing.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -94,27 +96,38 @@ public class DamageBenchmarks
         Global.SaveData.hero1020_damageDeepen = 0.6f;
     }
 
-    [Benchmark(Baseline = true)]
-    public BigInteger Hit()
+    private BigInteger _dealt;
+    // Made once, so that the measured calls allocate only what the hit itself does.
+    private Action? _hit, _hitWithNumber, _recordAccess;
+
+    private BigInteger InFrame(Action work)
     {
-        Rearm();
-        return _hero.Damage(_attack, 0);
+        _game.Engine.RunInFrame(work);
+        return _dealt;
     }
 
+    [Benchmark(Baseline = true)]
+    public BigInteger Hit() => InFrame(_hit ??= () =>
+    {
+        Rearm();
+        _dealt = _hero.Damage(_attack, 0);
+    });
+
     [Benchmark]
-    public BigInteger HitWithBossNumber()
+    public BigInteger HitWithBossNumber() => InFrame(_hitWithNumber ??= () =>
     {
         Rearm();
         GameControl.SetSaveData("isBossDamageShow", 1);
-        var dealt = _hero.Damage(_attack, 0);
+        _dealt = _hero.Damage(_attack, 0);
         GameObject.Destroy(_hero.hudTextBoss!.Parent!.Children[^1]);
         GameControl.SetSaveData("isBossDamageShow", 0);
-        return dealt;
-    }
+    });
 
     /// <summary>The record reads and writes that one hit makes, on their own.</summary>
     [Benchmark]
-    public BigInteger RecordAccessOfAHit()
+    public BigInteger RecordAccessOfAHit() => InFrame(_recordAccess ??= () => _dealt = RecordAccess());
+
+    private BigInteger RecordAccess()
     {
         Rearm();
         var d = GameControl.GetSaveData<BigInteger>("minJie");
@@ -142,7 +155,7 @@ public class DamageBenchmarks
 /// One frame of the game scene with its 31 hero cards, every hero owned and attacking every 0.3 s, on a
 /// memory store. The timers run nearly in step, so one frame in 18 or 19 carries most of the 31 attacks: that
 /// frame is the P95 and P99. Each iteration is one frame, so the percentiles are those of single frames.
-/// "engine" switches the hero components off and measures what the rest of the scene costs by itself.
+/// "engine" switches the game tick off and measures what the rest of the scene costs by itself.
 /// </summary>
 [Config(typeof(FrameConfig))]
 [MemoryDiagnoser]
@@ -171,8 +184,7 @@ public class HeroFrameBenchmarks
         foreach (var hero in HeroMgr.mHeroList)
             GameControl.SetSaveData(HeroFields.For(hero.id).speed, HeroControl.IntervalFloor);
         GameControl.SetSaveData("bossHp", BigInteger.Pow(10, 40));
-        if (Scenario == "engine")
-            foreach (var card in _game.Main.heroObjs) card.GetComponent<HeroControl>()!.Enabled = false;
+        if (Scenario == "engine") _game.Main.GetComponent<GameTicker>()!.Enabled = false;
         // Ten seconds in: the floating numbers on screen have reached their steady count.
         _game.Frames(600);
     }

@@ -13,7 +13,9 @@ namespace Hulao.Bench;
 /// The offline reward of 30 days away on the real game scene, all 31 heroes owned at level 100 and every
 /// weapon at level 100: 31 hits through the damage pipeline, the growth of weapons 2 and 15, the workshops
 /// and the dialog's six lines. Each call first puts the heroes' attack and the boss back (31 + 2 writes), so
-/// every call pays the same reward.
+/// every call pays the same reward. The call runs inside an engine frame, as the time-away routine does in
+/// play, so its writes are committed once at the frame's end: "sqlite" is the reward with that commit on the
+/// on-disk save, "memory" the reward alone.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -69,7 +71,11 @@ public class OfflineRewardBenchmarks
     }
 
     [Benchmark]
-    public void UIInitThirtyDays()
+    public void UIInitThirtyDays() => _engine.RunInFrame(_pay ??= PayThirtyDays);
+
+    private Action? _pay;
+
+    private void PayThirtyDays()
     {
         foreach (var (field, attack) in _attacks) GameControl.SetSaveData(field, attack);
         GameControl.SetSaveData("bossId", 1001);

@@ -15,8 +15,7 @@ namespace Hulao.Bench;
 
 /// <summary>
 /// A store in front of another that counts what the game asks of it: writes, the Damage calls among them
-/// (every hit writes bossHp once), commits and the time they take. With <see cref="OneCommitAFrame"/> the
-/// flushes inside a frame are held back and the frame ends with a single one, as a frame-wide transaction would.
+/// (every hit writes bossHp once), commits and the time they take.
 /// </summary>
 internal sealed class CountingStore : IPreferenceStore
 {
@@ -25,7 +24,6 @@ internal sealed class CountingStore : IPreferenceStore
 
     public CountingStore(IPreferenceStore inner) { _inner = inner; }
 
-    public bool OneCommitAFrame { get; set; }
     public long Writes { get; private set; }
     public long Hits { get; private set; }
     public long Commits { get; private set; }
@@ -40,21 +38,23 @@ internal sealed class CountingStore : IPreferenceStore
         _dirty = true;
     }
 
-    public void Flush()
-    {
-        if (!OneCommitAFrame) Commit();
-    }
-
     /// <summary>Commits what is pending, timing it.</summary>
-    public void Commit()
+    public void Flush() => Commit(_inner.Flush);
+
+    /// <summary>The frame's commit at its end, which the store may put off while it is busy, timed.</summary>
+    public void FlushWithoutWaiting() => Commit(_inner.FlushWithoutWaiting);
+
+    private void Commit(Action flush)
     {
         if (!_dirty) return;
         var watch = Stopwatch.StartNew();
-        _inner.Flush();
+        flush();
         CommitTime += watch.Elapsed;
         Commits++;
         _dirty = false;
     }
+
+    public SaveFailure? WriteFailure => _inner.WriteFailure;
 
     public bool HasKey(string key) => _inner.HasKey(key);
     public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
@@ -76,10 +76,11 @@ internal sealed class CountingStore : IPreferenceStore
 /// skill unlocked, every weapon owned, 地狱领主 (whose rules count digits and lower the attacker's increase) in
 /// front of them, on the on-disk SQLite store. In the measured frame each hero runs its skills for second 120,
 /// at which most periods meet (张辽's 突袭 attacks five times, 魔棒 acts), and then attacks once; in play an attack
-/// in the same frame would turn the run into an attack run, so this is an upper bound of a real frame. The hero
-/// components are switched off: the engine's frames in between only let the floating texts rise and go.
-/// "sqlite" commits every write as the game does now; "sqlite-one-commit" commits once at the end of the frame;
-/// "memory-no-texts" leaves out the store and every floating text, which leaves the rules themselves.
+/// in the same frame would turn the run into an attack run, so this is an upper bound of a real frame. The game
+/// tick is switched off: the engine's frames in between only let the floating texts rise and go. The
+/// measured work runs inside an engine frame, as the heroes' clocks run it in play, so its writes are committed
+/// once at the frame's end: "sqlite" is the frame with that commit on the on-disk save, "memory" the frame
+/// without a store to write to, "memory-no-texts" that and no floating text, which leaves the rules themselves.
 /// </summary>
 [Config(typeof(SkillFrameConfig))]
 [MemoryDiagnoser]
@@ -95,7 +96,7 @@ public class SkillFrameBenchmarks
         }
     }
 
-    [Params("sqlite", "sqlite-one-commit", "memory", "memory-no-texts")]
+    [Params("sqlite", "memory", "memory-no-texts")]
     public string Store { get; set; } = "sqlite";
 
     private HeadlessGame _scene = null!;
@@ -112,7 +113,8 @@ public class SkillFrameBenchmarks
             ? SqlitePreferenceStore.Open(Path.Combine(_saveFolder = Directory.CreateTempSubdirectory("hulao-bench-").FullName, "save.db"))
             : new MemoryPreferenceStore();
         _store = new CountingStore(inner);
-        _scene = new HeadlessGame(5, _store).Start();
+        // All 31 bought, the nine shop heroes too, so that every card is in the list's fight as in a late game.
+        _scene = HeadlessGame.AllHeroesOwned(5, Store == "memory-no-texts" ? Array.Empty<string>() : HeadlessGame.DisplaySettings, _store);
         var inv = CultureInfo.InvariantCulture;
         for (int n = 1; n <= 18; n++) GameControl.SetSaveData("rb_weapon" + n.ToString(inv), 5);
         for (int i = 0; i < 31; i++)
@@ -133,15 +135,11 @@ public class SkillFrameBenchmarks
             GameControl.SetSaveData(resource, BigInteger.Parse("987654321098", inv));
         GameControl.SetSaveData("bossId", 1012);
         GameControl.SetSaveData("bossHp", BossHp);
-        if (Store == "memory-no-texts")
-            foreach (var show in new[] { "isBossDamageShow", "isHeroNormalDamageShow", "isHeroSkillDamageShow", "isHeroSkillBuffShow" })
-                GameControl.SetSaveData(show, 0);
         _heroes = _scene.Main.heroObjs.Select(c => c.GetComponent<HeroControl>()!).ToArray();
-        // One frame starts the cards; from then on the measured frame calls them itself.
+        // One frame starts the cards; from then on the measured frame runs the heroes itself.
         _scene.Engine.Step(1f / 60f);
-        foreach (var hero in _heroes) hero.Enabled = false;
-        _store.OneCommitAFrame = Store == "sqlite-one-commit";
-        _store.Commit();
+        _scene.Main.GetComponent<GameTicker>()!.Enabled = false;
+        _store.Flush();
         _store.ResetCounts();
     }
 
@@ -152,11 +150,19 @@ public class SkillFrameBenchmarks
         for (int f = 0; f < 6; f++) _scene.Engine.Step(0.5f);
         Global.SaveData.bossHp = BossHp;
         foreach (var hero in _heroes) hero.timeNA = hero.timeSDA = hero.timeSDB = 0;
-        _store.Commit();
+        _store.Flush();
     }
 
     [Benchmark]
     public void HeaviestSkillFrame()
+    {
+        _scene.Engine.RunInFrame(_work ??= SkillsAndAttacks);
+        _frames++;
+    }
+
+    private Action? _work;
+
+    private void SkillsAndAttacks()
     {
         foreach (var hero in _heroes)
         {
@@ -164,8 +170,6 @@ public class SkillFrameBenchmarks
             hero.DoSKill();
         }
         foreach (var hero in _heroes) hero.NormalAtk();
-        _store.Commit();
-        _frames++;
     }
 
     [GlobalCleanup]

@@ -28,7 +28,8 @@ public abstract class Component
     protected Component()
     {
         UpdatesEveryFrame = FrameWork.Updates(GetType());
-        RunsInFrames = UpdatesEveryFrame || FrameWork.Starts(GetType());
+        UpdatesLate = FrameWork.UpdatesLate(GetType());
+        RunsInFrames = UpdatesEveryFrame || UpdatesLate || FrameWork.Starts(GetType());
     }
 
     /// <summary>The component's type has a <see cref="Start"/> or <see cref="Update"/> of its own, so the frame loop calls it.</summary>
@@ -36,6 +37,9 @@ public abstract class Component
 
     /// <summary>The component's type has an <see cref="Update"/> of its own: one with only a start-up is not called again.</summary>
     internal bool UpdatesEveryFrame { get; }
+
+    /// <summary>The component's type has a <see cref="LateUpdate"/> of its own.</summary>
+    internal bool UpdatesLate { get; }
 
     public bool Enabled { get; set; } = true;
     internal bool Started { get; set; }
@@ -49,6 +53,8 @@ public abstract class Component
     protected internal virtual void OnAttached() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+    /// <summary>Called every frame after every component's <see cref="Update"/>, before the timed calls and routines.</summary>
+    protected internal virtual void LateUpdate() { }
     /// <summary>The app was sent to the background (true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
     /// <summary>The process stood still for <paramref name="seconds"/> (a system sleep) and runs again; no step covered that time.</summary>
@@ -114,13 +120,16 @@ public abstract class Component
 /// <summary>Which component types do work at start-up or every frame, looked up once per type.</summary>
 internal static class FrameWork
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StartsByType = new(), UpdatesByType = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StartsByType = new(), UpdatesByType = new(), LateByType = new();
 
     public static bool Starts([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
         => StartsByType.TryGetValue(type, out var known) ? known : StartsByType.GetOrAdd(type, Overrides(type, "Start"));
 
     public static bool Updates([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
         => UpdatesByType.TryGetValue(type, out var known) ? known : UpdatesByType.GetOrAdd(type, Overrides(type, "Update"));
+
+    public static bool UpdatesLate([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+        => LateByType.TryGetValue(type, out var known) ? known : LateByType.GetOrAdd(type, Overrides(type, "LateUpdate"));
 
     private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
         => type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);

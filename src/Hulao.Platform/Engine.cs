@@ -187,6 +187,14 @@ public sealed class Engine
                 catch (Exception e) { Report(c, "update", e); }
                 profile?.Add(c.GetType(), t);
             }
+            foreach (var c in _runList)
+            {
+                if (!c.UpdatesLate || !c.Started || !c.IsActiveAndEnabled) continue;
+                if (profile != null) t = Stopwatch.GetTimestamp();
+                try { c.LateUpdate(); }
+                catch (Exception e) { Report(c, "late update", e); }
+                profile?.Add(c.GetType(), t);
+            }
             t = Stopwatch.GetTimestamp();
             RunCalls();
             profile?.Add("(timed calls)", t);
@@ -211,6 +219,35 @@ public sealed class Engine
             if (whole) Preferences.FrameEnded();
             else Preferences.FrameFailed();
             Profile?.Add("(save commit)", commitStart);
+        }
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(name);
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as the work of a frame runs inside <see cref="Step"/>: the flushes it asks for wait
+    /// for its end, and its writes are committed together then, or dropped when it throws. The clock, the components
+    /// and the timers stand still. For benchmarks and tools that time one piece of the game on the path it takes in play.
+    /// </summary>
+    public void RunInFrame(Action work)
+    {
+        _inFrame = true;
+        Preferences.FrameStarted();
+        var whole = false;
+        try
+        {
+            work();
+            whole = true;
+        }
+        finally
+        {
+            _inFrame = false;
+            if (whole) Preferences.FrameEnded();
+            else Preferences.FrameFailed();
         }
         if (_pendingScene != null)
         {

@@ -124,8 +124,10 @@ public sealed class GameFixture
             if (name.StartsWith("self.", StringComparison.Ordinal))
             {
                 if (self == null) throw new ArgumentException($"'{part}' needs a hero component", nameof(self));
-                var f = typeof(HeroControl).GetField(name[5..]) ?? throw new ArgumentException($"HeroControl has no field {name[5..]}");
-                f.SetValue(self, Parse(f.FieldType, value, name));
+                var member = name[5..];
+                if (typeof(HeroControl).GetField(member) is { } f) f.SetValue(self, Parse(f.FieldType, value, name));
+                else if (typeof(HeroControl).GetProperty(member) is { CanWrite: true } p) p.SetValue(self, Parse(p.PropertyType, value, name));
+                else throw new ArgumentException($"HeroControl has no field {member}");
                 continue;
             }
             var field = GameControl.Fields.Find(name) ?? throw new ArgumentException($"the record has no field {name}");

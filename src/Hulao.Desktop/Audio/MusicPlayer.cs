@@ -1,3 +1,4 @@
+using Hulao.Saves;
 using Hulao.Platform;
 
 namespace Hulao.Desktop.Audio;
@@ -48,7 +49,7 @@ internal sealed class MusicPlayer : IDisposable
             _held = !playing;
             _audio.SetPaused(_held);
         }
-        _audio.SetVolume(_source == null || _source.Mute ? 0f : _source.Volume * Hulao.UI.SettingsFile.Current.Volume);
+        _audio.SetVolume(_source == null || _source.Mute ? 0f : _source.Volume * Hulao.Saves.SettingsFile.Current.Volume);
         _audio.Update();
     }
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Hulao.Platform;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Desktop.Window;

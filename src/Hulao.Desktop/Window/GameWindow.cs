@@ -6,6 +6,7 @@ using Hulao.Desktop.Rendering;
 using Hulao.Desktop.Text;
 using Hulao.Platform;
 using Hulao.Scenes;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Desktop.Window;

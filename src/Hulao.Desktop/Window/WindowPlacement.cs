@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Hulao.Platform;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Desktop.Window;

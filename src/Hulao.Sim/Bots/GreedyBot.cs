@@ -107,20 +107,20 @@ public static class Offers
             {
                 if (!hero.GameObject.ActiveInHierarchy) continue;
                 int id = hero.heroId;
-                yield return new Offer("buy " + id, row.price, (double)row.atk / Math.Max(row.speed, 0.3f), g => BuyHeroes.Buy(g, id));
+                yield return new Offer("buy " + id, row.price, (double)row.atk / Math.Max(row.speed, HeroUnit.IntervalFloor), g => BuyHeroes.Buy(g, id));
                 continue;
             }
             if (info == null) continue;
             var fields = HeroFields.For(hero.heroId);
             int atkLv = GameControl.GetSaveData<int>(fields.atkLv);
-            float interval = Math.Max(GameControl.GetSaveData<float>(f.speed), 0.3f);
+            float interval = Math.Max(GameControl.GetSaveData<float>(f.speed), HeroUnit.IntervalFloor);
             var atk = GameControl.GetSaveData<BigInteger>(f.atk);
             var (cost, atkGain) = Quote(hero.heroId, row.atk, HeroUpgrade.Hardness(fields), level, atkLv, Weapons.Level(17));
             double speedGain = HeroUpgrade.SpeedGain(interval);
             double dps = (double)atk / interval;
             var control = hero;
             yield return new Offer("attack " + hero.heroId, cost, (double)atkGain / interval, g => Upgrade(g, info, control, 1, cost));
-            if (interval - speedGain >= 0.3)
+            if (interval - speedGain >= HeroUnit.IntervalFloor)
                 yield return new Offer("speed " + hero.heroId, cost, (double)atk / (interval - speedGain) - dps, g => Upgrade(g, info, control, 2, cost));
         }
     }

@@ -8,48 +8,18 @@ namespace Hulao.Combat;
 public sealed partial class HeroControl
 {
     /// <summary>The common skill that every hero runs after its own.</summary>
-    public const int CommonSkillId = 2001;
+    public const int CommonSkillId = HeroUnit.CommonSkillId;
 
-    /// <summary>One normal attack: the skills see it first (event 0), then its damage is dealt.</summary>
-    public void NormalAtk()
-    {
-        sTime = 0;
-        DoSKill();
-        // The attack lands with what the hero has now, gains of the skills it just set off included.
-        ReadRecordCopies();
-        var dealt = Damage(atk, 0);
-        if (GameControl.GetSaveData<int>("isHeroNormalDamageShow") != 1 || timeNA >= MaxTextWait) return;
-        var copy = FloatText(NormalAtkHud, timeNA);
-        if (copy == null) return;
-        timeNA += 0.1f;
-        copy.SetText(ComFunc.FloatingAmount(dealt.ToString(CultureInfo.InvariantCulture)));
-        if (LastHit.Critical) copy.GetComponent<DamageHud>()?.ShowAsCritical();
-    }
+    /// <summary>One normal attack of the card's hero: the skills see it first (event 0), then its damage is dealt.</summary>
+    public void NormalAtk() => Unit.NormalAtk();
 
     /// <summary>Runs the hero's skills, its crystal skill and the common skill once, each with the event sTime holds at its turn.</summary>
-    public void DoSKill()
-    {
-        for (int k = 1; k <= heroSkillNum; k++)
-            SkillMgr.GetInfo(heroId + k)?.Func(heroId, (int)sTime, this, heroObjs);
-        if (mj != 0)
-            SkillMgr.GetInfo(mj)?.Func(heroId, (int)sTime, this, heroObjs);
-        SkillMgr.GetInfo(CommonSkillId)?.Func(heroId, (int)sTime, this, heroObjs);
-    }
+    public void DoSKill() => Unit.DoSKill();
 
     public void SkillAtk() { }
 
-    /// <summary>Takes the hero's current level, attack, interval, critical hit, increase and crystal skill from the record into the component's copies.</summary>
-    public void ReadRecordCopies()
-    {
-        var fields = Prepare();
-        level = GameControl.GetSaveData<int>(fields.lv);
-        atk = GameControl.GetSaveData<BigInteger>(fields.atk);
-        speed = GameControl.GetSaveData<float>(fields.speed);
-        damageDeepen = GameControl.GetSaveData<float>(fields.damageDeepen);
-        cri1 = GameControl.GetSaveData<float>(fields.cri1);
-        cri2 = GameControl.GetSaveData<float>(fields.cri2);
-        mj = GameControl.GetSaveData<int>(fields.mj);
-    }
+    /// <summary>Takes the hero's current level, attack, interval, critical hit, increase and crystal skill from the record into its copies.</summary>
+    public void ReadRecordCopies() => Unit.ReadRecordCopies();
 
     /// <summary>
     /// The longest a floating text may wait for its turn. Late in a run a hero's skills can show texts faster
@@ -59,7 +29,20 @@ public sealed partial class HeroControl
     public const float MaxTextWait = 10f;
 
     /// <summary>A floating skill text over the card; texts made in quick succession wait half a second each.</summary>
-    public void SkillDesc(string desc, bool isDamage)
+    public void SkillDesc(string desc, bool isDamage) => ((IHeroView)this).ShowSkillText(desc, isDamage);
+
+    // The normal attack's number: it waits a tenth of a second behind the one before.
+    void IHeroView.ShowAttack(HitOutcome hit)
+    {
+        if (GameControl.GetSaveData<int>("isHeroNormalDamageShow") != 1 || timeNA >= MaxTextWait) return;
+        var copy = FloatText(NormalAtkHud, timeNA);
+        if (copy == null) return;
+        timeNA += 0.1f;
+        copy.SetText(ComFunc.FloatingAmount(hit.Dealt.ToString(CultureInfo.InvariantCulture)));
+        if (hit.Critical) copy.GetComponent<DamageHud>()?.ShowAsCritical();
+    }
+
+    void IHeroView.ShowSkillText(string desc, bool isDamage)
     {
         GameObject? copy;
         if (isDamage)
@@ -99,25 +82,13 @@ public sealed partial class HeroControl
     /// <summary>The buy button of a hero not yet owned.</summary>
     public void onBtnClickBuyHero()
     {
-        var fields = Prepare();
-        // The lock stays up until the next frame: a second press within it must not charge again.
-        if (GameControl.GetSaveData<int>(fields.lv) >= 1) return;
-        var price = heroInitData?.price ?? BigInteger.Zero;
-        var gold = GameControl.GetSaveData<BigInteger>("gold");
-        if (price > gold)
-        {
-            MessageBoxV2.AddMessage("金币不足！", 3);
-            return;
-        }
-        GameControl.SetSaveData("gold", gold - price);
-        GameControl.SetSaveData(fields.lv, 1);
-        forceView = true;
+        if (HeroUpgrade.BuyHero(Unit).Refusal == Rewards.Refusal.CannotPay) MessageBoxV2.AddMessage("金币不足！", 3);
     }
 
     /// <summary>A tap on the card opens the upgrade panel right below it, or closes it.</summary>
     public void onBtnClickHero()
     {
-        var fields = Prepare();
+        var fields = Unit.Fields;
         if (GameControl.GetSaveData<int>(fields.lv) < 1) return;
         if (HeroInfo == null)
         {

@@ -11,43 +11,19 @@ public sealed partial class HeroControl
     public const string LadderCompleteToast = BossLadder.LadderCompleteToast;
 
     /// <summary>
-    /// Resolves one hit of this hero on the current boss and returns the damage dealt. Type 0 is a normal
+    /// Resolves one hit of this card's hero on the current boss and returns the damage dealt. Type 0 is a normal
     /// attack (the normal-attack increase applies); any other type is a tap or a skill.
     /// </summary>
-    public BigInteger Damage(BigInteger damage, int damageType)
-    {
-        var fields = Prepare();
-        var attacker = new Attacker(heroId, heroInitData?.type ?? 0, fields, level, cri1, cri2);
-        var hit = DamageResolution.Resolve(attacker, damage, damageType);
-        LastHit = hit;
-        if (hit.Defeat is { } defeat) ShowDefeat(defeat);
-        ShowBossDamage(hit.Dealt, hit.Critical);
-        return hit.Dealt;
-    }
+    public BigInteger Damage(BigInteger damage, int damageType) => Unit.Damage(damage, damageType);
 
     /// <summary>What this hero's last hit did, for the view that shows it (a critical hit reads as one).</summary>
-    public HitOutcome LastHit { get; private set; }
+    public HitOutcome LastHit => Unit.LastHit;
 
-    // The rules keep their old names here for the code that reaches them through the card; each lives once, in
-    // DamageResolution or Weapons.
-
-    /// <summary>d × (100000 + int(fraction × 100000)) / 100000.</summary>
-    internal static BigInteger Increase(BigInteger d, float fraction) => DamageResolution.Increase(d, fraction);
-
-    /// <summary>Weapon <paramref name="n"/>'s factor, int(bonus × 10000) + 10000.</summary>
-    internal static long WeaponFactorAddedAfter(int n) => Weapons.FactorAddedAfter(n);
-
-    /// <summary>Weapon <paramref name="n"/>'s factor, int(10000 + bonus × 10000) with the sum in single precision.</summary>
-    internal static long WeaponFactorAddedBefore(int n) => Weapons.FactorAddedBefore(n);
-
-    /// <summary>int(10000000 + extra × 10000000), the sum in single precision.</summary>
-    internal static long CritFactor(float extra) => DamageResolution.CritFactor(extra);
-
-    /// <summary>int(R × 1e11), the product in single precision.</summary>
-    internal static long ReductionFactor(float reduce) => DamageResolution.ReductionFactor(reduce);
-
-    /// <summary>Whether a damage is prime; one beyond the 64-bit range counts as not prime.</summary>
-    internal static bool IsPrimeDamage(BigInteger d) => DamageResolution.IsPrimeDamage(d);
+    void IHeroView.ShowHit(HitOutcome hit)
+    {
+        if (hit.Defeat is { } defeat) ShowDefeat(defeat);
+        ShowBossDamage(hit.Dealt, hit.Critical);
+    }
 
     /// <summary>The new boss comes up on screen and the toasts tell what the defeat paid.</summary>
     private void ShowDefeat(BossDefeat defeat)

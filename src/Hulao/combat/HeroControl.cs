@@ -7,14 +7,15 @@ using Hulao.Skills;
 namespace Hulao.Combat;
 
 /// <summary>
-/// One hero's card in the hero list: it keeps the card's texts in step with the record, runs the hero's
-/// skills on every new whole second, attacks the boss once per attack interval, sells the hero while it is
-/// not owned and opens the upgrade panel below the card.
+/// One hero's card in the hero list: it shows what its hero holds (name, level, attack, interval, critical hit,
+/// increase, skills) at the moments the hero reads its record, the floating texts of the hero's attacks and
+/// skills, sells the hero while it is not owned and opens the upgrade panel below the card. The hero itself, its
+/// clocks and its attacks, is the game tick's <see cref="HeroUnit"/>; the card's fields of the hero read it.
 /// </summary>
-public sealed partial class HeroControl : Component
+public sealed partial class HeroControl : Component, IHeroView
 {
     /// <summary>The shortest attack interval a hero can have, in seconds.</summary>
-    public const float IntervalFloor = 0.3f;
+    public const float IntervalFloor = HeroUnit.IntervalFloor;
 
     public int heroId = 1010;
     /// <summary>The hero's name on the card.</summary>
@@ -33,30 +34,33 @@ public sealed partial class HeroControl : Component
     public GameObject? ScrollViewObj;
     public Image? ImageHero;
     public Image? ImageProperty;
-    public int level;
-    /// <summary>Damage of a normal attack.</summary>
-    public BigInteger atk;
+    /// <summary>The hero's level as it last read it.</summary>
+    public int level { get => Unit.level; set => Unit.level = value; }
+    /// <summary>Damage of a normal attack, as the hero last read it.</summary>
+    public BigInteger atk { get => Unit.atk; set => Unit.atk = value; }
+    /// <summary>The click damage shown on hero 1010's card.</summary>
     public BigInteger atkClick;
-    /// <summary>Attack interval in seconds.</summary>
-    public float speed;
-    public float damageDeepen;
-    public float cri1;
-    public float cri2;
+    /// <summary>Attack interval in seconds, as the hero last read it.</summary>
+    public float speed { get => Unit.speed; set => Unit.speed = value; }
+    public float damageDeepen { get => Unit.damageDeepen; set => Unit.damageDeepen = value; }
+    public float cri1 { get => Unit.cri1; set => Unit.cri1 = value; }
+    public float cri2 { get => Unit.cri2; set => Unit.cri2 = value; }
     /// <summary>The hero's magic-crystal skill, 0 for none.</summary>
-    public int mj;
-    /// <summary>Seconds since the last normal attack.</summary>
-    public float speedTime;
-    /// <summary>The whole second at which skills were last scheduled.</summary>
-    public int lastSecendTime;
+    public int mj { get => Unit.mj; set => Unit.mj = value; }
+    /// <summary>Seconds since the hero's last normal attack.</summary>
+    public float speedTime { get => Unit.speedTime; set => Unit.speedTime = value; }
+    /// <summary>The whole second at which the hero's skills were last scheduled.</summary>
+    public int lastSecendTime { get => Unit.lastSecendTime; set => Unit.lastSecendTime = value; }
     /// <summary>The hero's own seconds counter; it runs a little ahead of the clock.</summary>
-    public float secendTime;
+    public float secendTime { get => Unit.secendTime; set => Unit.secendTime = value; }
     /// <summary>Start delays of the next floating text: normal attack, skill buff, skill damage.</summary>
     public float timeNA, timeSDB, timeSDA;
+    /// <summary>Read and written by nothing, kept as the card has always had it.</summary>
     public int codeExeTime;
-    /// <summary>Makes the next frame refresh everything.</summary>
-    public bool forceView = true;
-    /// <summary>The event that the next run of the skills passes on.</summary>
-    public float sTime;
+    /// <summary>Makes the hero's next step read the record and refresh the card.</summary>
+    public bool forceView { get => Unit.forceView; set => Unit.forceView = value; }
+    /// <summary>The event that the next run of the hero's skills passes on.</summary>
+    public float sTime { get => Unit.sTime; set => Unit.sTime = value; }
     /// <summary>The game driver's object.</summary>
     public GameObject? Main;
     public GameObject? NormalAtkHud;
@@ -68,81 +72,76 @@ public sealed partial class HeroControl : Component
     public GameObject? SkillText;
     public Text? ExtraText;
     public GameObject? BuyHeroText;
-    private HeroMgr.Hero? heroInitData;
+    private HeroMgr.Hero? heroInitData => Unit.Info;
     public string heroStr = "";
-    private int heroSkillNum;
-    private List<GameObject> heroObjs = new();
+    private int heroSkillNum => Unit.SkillCount;
 
-    private HeroFields? _fields;
+    private HeroUnit? _unit;
 
-    /// <summary>The catalogue record and field names of the current <see cref="heroId"/>.</summary>
-    private HeroFields Prepare()
+    /// <summary>
+    /// The hero this card shows: the running game's hero of <see cref="heroId"/>, or, outside a game (a card on its
+    /// own), a hero of the card's own. The first card to reach a hero becomes the hero's view.
+    /// </summary>
+    public HeroUnit Unit
     {
-        if (_fields == null || heroInitData == null || heroInitData.id != heroId || heroStr != _fields.Prefix)
+        get
         {
-            heroInitData = HeroMgr.GetInfo(heroId);
-            _fields = HeroFields.For(heroId);
-            heroStr = _fields.Prefix;
+            var tick = GameTick.Current;
+            if (_unit != null && _unit.HeroId == heroId && (ReferenceEquals(_unit.Tick, tick) || (_unit.Tick == null && tick?.Hero(heroId) == null)))
+                return _unit;
+            var unit = tick?.Hero(heroId);
+            if (unit == null)
+            {
+                var info = HeroMgr.GetInfo(heroId) ?? throw new InvalidOperationException($"hero {heroId} is not in the hero catalogue");
+                unit = new HeroUnit(info, null);
+            }
+            unit.View ??= this;
+            heroStr = unit.Fields.Prefix;
+            return _unit = unit;
         }
-        return _fields;
+    }
+
+    /// <summary>Makes this card the view of its hero in <paramref name="tick"/>, as the driver's list building does.</summary>
+    public void ShowHero(GameTick tick)
+    {
+        var unit = tick.Hero(heroId);
+        if (unit == null) return;
+        unit.View = this;
+        _unit = unit;
+        heroStr = unit.Fields.Prefix;
     }
 
     protected internal override void Start()
     {
-        var fields = Prepare();
-        if (heroInitData == null)
+        if (HeroMgr.GetInfo(heroId) == null)
         {
             Log.Error($"HeroControl on {GameObject.Path}: hero {heroId} is not in the hero catalogue");
             Enabled = false;
             return;
         }
-        heroSkillNum = GameControl.GetSaveData<int>(fields.sIDNum);
-        var driver = Main?.GetComponent<Hulao.Loop.Main>();
-        if (driver == null) Log.Warning($"HeroControl {heroId}: no game driver on its Main object; skills see no other heroes");
-        heroObjs = driver?.heroObjs ?? new List<GameObject>();
+        var hero = Unit.Info;
         if (ImageHero != null)
             ImageHero.Sprite = UIResourceLoadManager.Instance.LoadSprite("Heros", heroId.ToString(CultureInfo.InvariantCulture));
         if (ImageProperty != null)
-            ImageProperty.Sprite = UIResourceLoadManager.Instance.LoadSprite("Common", AttributeIcon(heroInitData.type));
+            ImageProperty.Sprite = UIResourceLoadManager.Instance.LoadSprite("Common", AttributeIcon(hero.type));
     }
 
     private static string AttributeIcon(int type) => type switch { 1 => "力量", 2 => "敏捷", _ => "智力" };
 
-    protected internal override void Update()
+    // The start delays count down on every step of the hero: counted only on the busy ones, each attack would add
+    // more delay than passes, and the texts would wait longer and longer, piling up unseen.
+    void IHeroView.CountDown(float dt)
     {
-        var hero = heroInitData;
-        var fields = _fields;
-        if (hero == null || fields == null) return;
-
-        float dt = Time.Delta;
-        float drift = GameRandom.Range(0f, 0.005f);
-        secendTime = secendTime + dt + drift;
-        speedTime += dt;
-        // The start delays count down on every frame: counted only on the busy frames, each attack would add
-        // more delay than passes, and the texts would wait longer and longer, piling up unseen.
         if (timeNA > 0) timeNA -= dt;
         if (timeSDB > 0) timeSDB -= dt;
         if (timeSDA > 0) timeSDA -= dt;
-        // Most frames change nothing on the card: no new second, no attack, no forced refresh.
-        if (lastSecendTime == (int)secendTime && speedTime < speed && !forceView)
-        {
-            ShowAffordability(hero);
-            return;
-        }
-        forceView = false;
+    }
 
-        if (GameControl.GetSaveData<int>(fields.lv) < 1)
-        {
-            // Hero 1010 is owned from the start; the others wait to be bought at their catalogue values.
-            if (heroId == 1010) GameControl.SetSaveData(fields.lv, 1);
-            GameControl.SetSaveData(fields.atk, hero.atk);
-            GameControl.SetSaveData(fields.speed, hero.speed);
-        }
+    void IHeroView.ShowUnchanged() => ShowAffordability(Unit.Info);
 
-        ReadRecordCopies();
-
-        if ((double)speed < 0.3) GameControl.SetSaveData(fields.speed, IntervalFloor);
-
+    void IHeroView.ShowRead(bool forSale)
+    {
+        var hero = Unit.Info;
         ShowStats(hero);
         if (ExtraText != null) ExtraText.Value = ExtraLine();
         if (heroId == 1010)
@@ -151,34 +150,16 @@ public sealed partial class HeroControl : Component
             AtkClick.SetText(ComFunc.ChangeUnit(atkClick.ToString(CultureInfo.InvariantCulture), true));
             AtkClick?.SetActive(true);
         }
-
-        if (GameControl.GetSaveData<int>(fields.lv) < 1)
+        if (forSale)
         {
             Lock?.SetActive(true);
             SkillText.SetText(SkillList(unlockedOnly: false));
             BuyHeroText.SetText(ComFunc.ChangeUnit(hero.price.ToString(CultureInfo.InvariantCulture), false));
             ShowAffordability(hero);
-            speedTime = 0;
-            lastSecendTime = (int)secendTime;
             return;
         }
-
         Lock?.SetActive(false);
         SkillText.SetText(SkillList(unlockedOnly: true));
-
-        if (lastSecendTime != (int)secendTime)
-        {
-            sTime = (int)secendTime;
-            Invoke(nameof(DoSKill), GameRandom.Range(0f, 0.5f));
-            lastSecendTime = (int)secendTime;
-        }
-
-        if (speedTime >= speed)
-        {
-            NormalAtk();
-            // What the timer ran past the interval is dropped.
-            speedTime = 0;
-        }
     }
 
     private GameObject? _buyButton;
@@ -190,8 +171,7 @@ public sealed partial class HeroControl : Component
         if (Lock == null || !Lock.ActiveSelf) return;
         _buyButton ??= Lock.FindChild("BuyButton");
         _priceText ??= BuyHeroText?.GetComponent<Text>();
-        // At least the price, as the purchase itself asks.
-        Affordability.Show(_buyButton, _priceText, Global.SaveData.gold >= hero.price);
+        Affordability.Show(_buyButton, _priceText, HeroUpgrade.HeroPrice(hero).CanPay());
     }
 
     private void ShowStats(HeroMgr.Hero hero)

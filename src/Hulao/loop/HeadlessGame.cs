@@ -67,6 +67,8 @@ public sealed class HeadlessGame : IDisposable
     public Scene Scene => Engine.ActiveScene ?? throw new InvalidOperationException("no scene is loaded");
     /// <summary>The game driver of the game scene.</summary>
     public Main Main => Engine.FindObjectOfType<Main>() ?? throw new InvalidOperationException("the game scene is not running");
+    /// <summary>The game tick of the game scene: the heroes in the fight and every clock of the game, which each frame steps.</summary>
+    public GameTick Tick => Main.Tick ?? throw new InvalidOperationException("the game scene has no game tick");
     /// <summary>Game seconds since the run started.</summary>
     public float Time => Engine.Clock.Time;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Hulao.Platform;
 
@@ -10,12 +9,6 @@ namespace Hulao.Loop;
 /// </summary>
 public sealed partial class Main : Component
 {
-    /// <summary>The odd primes below 100; the k-th pays k mango in the hidden check.</summary>
-    internal static readonly int[] PrimeTable = { 3, 5, 7, 11, 13, 17, 19, 23, 29, 31, 37, 41, 43, 47, 53, 59, 61, 67, 71, 73, 79, 83, 89, 97 };
-
-    /// <summary>Saves older than this are from an incompatible record layout and are wiped.</summary>
-    internal const float OldestCompatibleVersion = 1.4f;
-
     public GameObject? BossHp;
     public GameObject? Gold;
     public Text? BossName;
@@ -35,6 +28,7 @@ public sealed partial class Main : Component
     /// <summary>Resumes counted before resumes start paying the offline reward.</summary>
     public int adFirst;
 
+    private GameTicker? _ticker;
     private AudioSource? _music;
     private readonly SpeedTamperDetector _speedCheck = new();
     private Text? _bossHpText, _goldText, _mangoText, _crystalText;
@@ -52,6 +46,8 @@ public sealed partial class Main : Component
         if (Global.gameOnline) RunVersionGate(store);
 
         GameControl.DataInit(false);
+        // The game's clocks live in the tick beside the driver, which steps them right after the driver's own update.
+        _ticker = GetComponent<GameTicker>() ?? GameObject.AddComponent<GameTicker>();
         BuildHeroList();
         UIAdjustObj?.SetAsLastSibling();
 
@@ -69,13 +65,15 @@ public sealed partial class Main : Component
         SaveNotice.Show();
         Keeping.Attach();
 
-        StartCoroutine(ServerTimeTicker());
+        Tick?.Begin();
         initBoss();
-        InvokeRepeating(nameof(Hide), 300f, 300f);
         FindDisplays();
         _speedCheck.Detected += OnSpeedHackDetected;
         StartCoroutine(DisplaysAfterHits());
     }
+
+    /// <summary>The game tick of this scene: the heroes in the fight and every clock of the game.</summary>
+    public GameTick? Tick => _ticker?.Tick;
 
     /// <summary>Seconds between the warning about a sped-up clock and the end of the game.</summary>
     public const float QuitAfterTamperingSeconds = 3f;
@@ -90,101 +88,6 @@ public sealed partial class Main : Component
 
     public void QuitGame() => Engine.Current.App.Quit();
 
-    /// <summary>Looks up once the controls that every frame writes to, and logs the ones the scene lacks.</summary>
-    private void FindDisplays()
-    {
-        _music = GetComponent<AudioSource>();
-        _bossHpText = BossHp.FindText();
-        _goldText = Gold.FindText();
-        _mangoText = MangGuoText.FindText();
-        _crystalText = MJText.FindText();
-        _skillTexts = Skills.Select(slot => slot.GetComponentInChildren<Text>(true)).ToArray();
-        _skillImages = Skills.Select(FindChildImage).ToArray();
-        var missing = new (string Name, object? Value)[]
-        {
-            (nameof(BossHp), _bossHpText), (nameof(Gold), _goldText), (nameof(MangGuoText), _mangoText), (nameof(MJText), _crystalText),
-            (nameof(BossName), BossName), (nameof(damageReduce), damageReduce), (nameof(Hero), Hero), (nameof(BossPos), BossPos),
-            (nameof(UIAdjustObj), UIAdjustObj), ("AudioSource", _music),
-        }.Where(m => m.Value == null).Select(m => m.Name).ToArray();
-        if (missing.Length > 0) Log.Warning("Main: the game scene lacks " + string.Join(", ", missing));
-    }
-
-    /// <summary>The label of the copy kept of a save from before the current record layout.</summary>
-    public const string OldVersionLabel = "old-version";
-
-    /// <summary>
-    /// Starts a new game over saves written by versions before the current record layout, or without a version
-    /// stamp, and stamps the running version. A save that holds a game is never wiped: it is kept in a copy
-    /// first, and when no copy can be made it is used as it is.
-    /// </summary>
-    private static void RunVersionGate(IPreferenceStore store)
-    {
-        if (store.HasKey("rb_version"))
-        {
-            var text = store.GetString("rb_version");
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var stored))
-            {
-                if (stored < OldestCompatibleVersion && !NewGameOver(store, $"the save is from version {text}, older than {OldestCompatibleVersion.ToString(CultureInfo.InvariantCulture)}"))
-                    return;
-            }
-            else
-            {
-                // A stamp we cannot read says nothing about the layout; keep the save rather than lose it.
-                Log.Warning($"stored rb_version '{text}' is not a number; keeping the save and stamping {Engine.Current.App.Version}");
-            }
-            store.SetString("rb_version", Engine.Current.App.Version);
-        }
-        else if (!NewGameOver(store, "the save has no rb_version stamp"))
-        {
-            return;
-        }
-        Preferences.Flush();
-    }
-
-    /// <summary>Empties the store for a new game, keeping a copy of what it held; false when it must be kept as it is.</summary>
-    private static bool NewGameOver(IPreferenceStore store, string why)
-    {
-        if (!GameControl.HoldsSavedValues(store))
-        {
-            store.DeleteAll();
-            return true;
-        }
-        return GameControl.SetAsideForNewGame(store, OldVersionLabel, why);
-    }
-
-    private void BuildHeroList()
-    {
-        if (Hero == null)
-        {
-            Log.Error("Main: the hero view template is missing");
-            return;
-        }
-        heroObjs.Add(Hero);
-        for (int i = 1; i < GameControl.GetSaveData<int>("heroNum"); i++)
-        {
-            var id = 1020 + 10 * (i - 1);
-            var copy = GameObject.Instantiate(Hero, Hero.Parent);
-            var control = copy.GetComponent<HeroControl>();
-            if (control != null) control.heroId = id;
-            copy.Name = "Hero" + id.ToString(CultureInfo.InvariantCulture);
-            heroObjs.Add(copy);
-            var shopFlag = "rb_hero" + id.ToString(CultureInfo.InvariantCulture);
-            if (GameControl.HasSaveData(shopFlag) && GameControl.GetSaveData<int>(shopFlag) == 0)
-                copy.SetActive(false);
-        }
-    }
-
-    /// <summary>Asks the time source once a second for as long as the scene lives.</summary>
-    private IEnumerator ServerTimeTicker()
-    {
-        while (true)
-        {
-            yield return new WaitForSeconds(1f);
-            StartCoroutine(ComFunc.SaveServerTime());
-        }
-        // ReSharper disable once IteratorNeverReturns
-    }
-
     protected internal override void Update()
     {
         _speedCheck.Sample();
@@ -192,77 +95,6 @@ public sealed partial class Main : Component
         ShowDisplays();
         ShowBossSkills();
         HandleTap();
-    }
-
-    private void ShowDisplays()
-    {
-        if (_bossHpText != null) _bossHpText.Value = ComFunc.ChangeUnit(Global.SaveData.bossHp.ToString(CultureInfo.InvariantCulture), true);
-        if (_goldText != null) _goldText.Value = ComFunc.ChangeUnit(Global.SaveData.gold.ToString(CultureInfo.InvariantCulture), true);
-        if (_mangoText != null) _mangoText.Value = Global.SaveData.rb_mangGuo.Value.ToString(CultureInfo.InvariantCulture);
-        if (_crystalText != null) _crystalText.Value = Global.SaveData.rb_mj.Value.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>
-    /// The displays once more at the end of every frame, after the heroes' attacks and the delayed skills: the
-    /// frame drawn then shows the boss that stands, with its own points, even in the frame of a defeat.
-    /// </summary>
-    private IEnumerator DisplaysAfterHits()
-    {
-        while (true)
-        {
-            yield return null;
-            ShowDisplays();
-            ShowBossSkills();
-        }
-        // ReSharper disable once IteratorNeverReturns
-    }
-
-    private void ShowBossSkills()
-    {
-        foreach (var slot in Skills) slot.SetActive(false);
-        var boss = BossMgr.GetInfo(Global.SaveData.bossId);
-        if (boss == null) return;
-        for (int j = 0; j < boss.skill.Length && j < Skills.Length; j++)
-        {
-            var s = boss.skill[j];
-            var text = j < _skillTexts.Length ? _skillTexts[j] : null;
-            if (text != null) text.Value = BossMgr.GetSkillInfo(s)?.desc ?? "";
-            var image = j < _skillImages.Length ? _skillImages[j] : null;
-            if (image != null) image.Sprite = UIResourceLoadManager.Instance.LoadSprite("BossSkill", s.ToString(CultureInfo.InvariantCulture));
-            Skills[j].SetActive(true);
-        }
-    }
-
-    private static Image? FindChildImage(GameObject slot)
-    {
-        foreach (var child in slot.SelfAndDescendants())
-        {
-            if (child == slot) continue;
-            var image = child.GetComponent<Image>();
-            if (image != null) return image;
-        }
-        return null;
-    }
-
-    private void HandleTap()
-    {
-        var input = Engine.Current.Input;
-        var began = input.GetMouseButtonDown(0) || (input.Touches.Count > 0 && input.Touches[0].Phase == TouchPhase.Began);
-        if (!began || BossPos == null || Hero == null) return;
-        var pointer = input.GetMouseButtonDown(0) || input.Touches.Count == 0 ? input.PointerPosition : input.Touches[0].Position;
-        if (!BossPos.ActiveInHierarchy || !BossPos.WorldRect.Contains(pointer)) return;
-        // A dialog or toast in front of the boss takes the press instead.
-        var top = Engine.Current.Events.Raycast(pointer);
-        if (top != null && top != BossPos && !IsUnder(top, BossPos)) return;
-        PlayStatsCounter.CountTap();
-        Hero.GetComponent<HeroControl>()?.Damage(Global.SaveData.hero1010_atkClick, -1);
-        BossView?.Tapped(pointer);
-    }
-
-    private static bool IsUnder(GameObject o, GameObject ancestor)
-    {
-        for (var p = o.Parent; p != null; p = p.Parent) if (p == ancestor) return true;
-        return false;
     }
 
     protected internal override void OnApplicationPause(bool paused)
@@ -285,27 +117,6 @@ public sealed partial class Main : Component
         StartCoroutine(ComFunc.GetOfflineReward());
     }
 
-    /// <summary>The hidden check behind 卑微的作者's balance of good and evil.</summary>
-    public void Hide()
-    {
-        // In 64 bits: counters far apart (a damaged save) would wrap in 32 and make Math.Abs throw or fake a prime.
-        var d = Math.Abs((long)Global.SaveData.hero1310_shan - Global.SaveData.hero1310_e);
-        for (int k = 1; k <= PrimeTable.Length; k++)
-        {
-            if (d != PrimeTable[k - 1]) continue;
-            GameControl.SetSaveData<ProtectedInt>("rb_mangGuo", ComFunc.SaturatingInt((long)Global.SaveData.rb_mangGuo + k));
-            MessageBoxV2.AddMessage("激活了作者隐藏的技能属性，获得芒果+" + k.ToString(CultureInfo.InvariantCulture), 3f);
-        }
-    }
-
-    // ---- test buttons, shown with --debug ----------------------------------------------------
-
-    public void onBtnReborn() => GameControl.DataInit(true);
-
-    public void onBtnChange() => Global.SaveData.rb_hero1080 = 123;
-
-    public void onBtnRead() => Log.Info("rb_hero1080 = " + Global.SaveData.rb_hero1080.ToString(CultureInfo.InvariantCulture));
-
-    public void onBtnTest() => AdsText.SetText(Global.SaveData.rb_serverTime);
-
+    /// <summary>The hidden check behind 卑微的作者's balance of good and evil; the game tick runs it every five minutes.</summary>
+    public void Hide() => HiddenCheck.Run();
 }

@@ -6,9 +6,10 @@ namespace Hulao.Loop;
 public sealed record OfflineGains(BigInteger Gold, BigInteger ShuZhi, BigInteger NengLiang, BigInteger LiLiang, BigInteger MinJie, BigInteger ZhiLi);
 
 /// <summary>
-/// The time away paid as if the game had kept running: every owned hero deals one hit of its damage per
-/// second times the seconds away, the workshops produce for that time, and weapons 2, 12 to 16 add their
-/// effects. Amounts are whole numbers; every quotient truncates toward zero.
+/// The time away paid as if the game had kept running: every owned hero of the game tick deals one hit of its
+/// damage per second times the seconds away, the workshops produce for that time, and weapons 2, 12 to 16 add
+/// their effects. Amounts are whole numbers; every quotient truncates toward zero. It runs through the rules
+/// alone: the cards see the hits only as their heroes report them.
 /// </summary>
 public static class OfflineEarnings
 {
@@ -24,7 +25,7 @@ public static class OfflineEarnings
     /// <summary>Credits the reward of <paramref name="secend"/> seconds away and returns what it paid.</summary>
     public static OfflineGains Pay(int secend)
     {
-        var heroes = HeroComponents();
+        var heroes = GameTick.Current;
         // The gold comes with each hit, skills set off by the hits included; the dialog shows what it came to.
         var goldBefore = GameControl.GetSaveData<BigInteger>("gold");
         BigInteger agility = BigInteger.Zero, strength = BigInteger.Zero, intelligence = BigInteger.Zero;
@@ -40,8 +41,8 @@ public static class OfflineEarnings
             var attack = GameControl.GetSaveData<BigInteger>(fields.atk);
             var speed = UsableSpeed(GameControl.GetSaveData<float>(fields.speed));
             var perSecond = DamagePerSecond(attack, speed);
-            if (heroes.TryGetValue(id, out var control)) control.Damage(perSecond * secend, 0);
-            else Log.Warning($"time away: no hero view for {id}; its damage is not dealt");
+            if (heroes?.Hero(id) is { } fighter) fighter.Damage(perSecond * secend, 0);
+            else Log.Warning($"time away: hero {id} is not in the fight; its damage is not dealt");
 
             var attacks = Attacks(secend, speed);
             switch (hero.type)
@@ -86,22 +87,8 @@ public static class OfflineEarnings
     private static void Credit(string resource, BigInteger gain)
         => GameControl.SetSaveData(resource, GameControl.GetSaveData<BigInteger>(resource) + gain);
 
-    /// <summary>The hero components of the game scene, by hero id.</summary>
-    private static Dictionary<int, HeroControl> HeroComponents()
-    {
-        var byId = new Dictionary<int, HeroControl>();
-        var main = Engine.Current.FindObjectOfType<Main>();
-        if (main == null) return byId;
-        foreach (var view in main.heroObjs)
-        {
-            var control = view.GetComponent<HeroControl>();
-            if (control != null) byId.TryAdd(control.heroId, control);
-        }
-        return byId;
-    }
-
     /// <summary>An interval a damaged save made unusable (zero, negative, not a number) counts as the shortest one.</summary>
-    internal static float UsableSpeed(float speed) => float.IsFinite(speed) && speed >= HeroControl.IntervalFloor ? speed : HeroControl.IntervalFloor;
+    internal static float UsableSpeed(float speed) => float.IsFinite(speed) && speed >= HeroUnit.IntervalFloor ? speed : HeroUnit.IntervalFloor;
 
     /// <summary>A hero's damage per second: attack × 1000 / B(interval × 1000).</summary>
     internal static BigInteger DamagePerSecond(BigInteger attack, float speed) => attack * 1000 / Truncate(speed * 1000f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hulao.Platform;
+using Hulao.Rewards;
 using Hulao.Skills;
 
 namespace Hulao.Progression;
@@ -45,6 +46,9 @@ public sealed class HeroInfo : Component
 
     /// <summary>The crit chance that the next crit step adds.</summary>
     public float CritGain => cri1Up;
+
+    /// <summary>What one step costs and gains as the panel last showed it.</summary>
+    public UpgradeQuote StepQuote => new(atkUpCost, atkUp, speedUp, cri1Up);
 
     /// <summary>What a press pays and gives as the tiles show it, and how many of its steps the gold covers.</summary>
     public PressQuote Press { get; private set; }
@@ -97,7 +101,7 @@ public sealed class HeroInfo : Component
         }
 
         // The tiles show the whole press: with ×10 the player reads the ten steps' price and gain that the press charges and gives.
-        var press = Press = HeroUpgrade.Press(new UpgradeQuote(atkUpCost, atkUp, speedUp, cri1Up), upTimes, GameControl.GetSaveData<BigInteger>("gold"));
+        var press = Press = HeroUpgrade.Press(StepQuote, upTimes, GameControl.GetSaveData<BigInteger>("gold"));
         var cost = ComFunc.ChangeUnit(press.Cost.ToString(Inv), true);
         AtkLv.SetText(atkLv.ToString(Inv));
         SpeedLv.SetText(speedLv.ToString(Inv));
@@ -152,33 +156,13 @@ public sealed class HeroInfo : Component
             Log.Warning("HeroInfo: no hero bound to the panel");
             return;
         }
-        var hero = HeroFields.For(heroId);
         // Every step of one press is priced as the panel last showed it.
-        var quote = new UpgradeQuote(atkUpCost, atkUp, speedUp, cri1Up);
-        for (int i = 0; i < upTimes; i++)
-        {
-            if (!HeroUpgrade.Step(hero, lvUpType, quote, e => DoSKill(e)))
-            {
-                MessageBoxV2.AddMessage(NotEnoughGold, 3);
-                return;
-            }
-            heroControl.forceView = true;
-        }
+        var bought = HeroUpgrade.BuySteps(heroControl.Unit, lvUpType, StepQuote, upTimes);
+        if (bought.Refusal == Refusal.CannotPay) MessageBoxV2.AddMessage(NotEnoughGold, 3);
     }
 
     /// <summary>Sends an upgrade event to the bound hero's skills, its crystal skill and the common skill, in that order.</summary>
-    public void DoSKill(float sTime)
-    {
-        var control = heroControl;
-        if (control == null) return;
-        var f = HeroFields.For(heroId);
-        var heroObjs = Main?.GetComponent<Hulao.Loop.Main>()?.heroObjs ?? new List<GameObject>();
-        int crystal = GameControl.GetSaveData<int>(f.mj);
-        for (int k = 1; k <= GameControl.GetSaveData<int>(f.sIDNum); k++)
-            SkillMgr.GetInfo(heroId + k)?.Func(heroId, (int)sTime, control, heroObjs);
-        if (crystal != 0) SkillMgr.GetInfo(crystal)?.Func(heroId, (int)sTime, control, heroObjs);
-        SkillMgr.GetInfo(HeroControl.CommonSkillId)?.Func(heroId, (int)sTime, control, heroObjs);
-    }
+    public void DoSKill(float sTime) => heroControl?.Unit.RunSkills((int)sTime);
 
     /// <summary>Switches between one and ten steps per press and relabels the toggle.</summary>
     public void OnBtnUpAdjust(GameObject text)
@@ -200,20 +184,7 @@ public sealed class HeroInfo : Component
     /// <summary>Spends one magic crystal on a random crystal skill for the bound hero, replacing the one it had.</summary>
     public void BtnMJUp()
     {
-        int crystals = GameControl.GetSaveData<ProtectedInt>("rb_mj");
-        if (crystals <= 0)
-        {
-            MessageBoxV2.AddMessage("魔晶不足", 3);
-            return;
-        }
-        GameControl.SetSaveData<ProtectedInt>("rb_mj", crystals - 1);
-        var f = HeroFields.For(heroId);
-        int kinds = Math.Max(GameControl.GetSaveData<int>("mjNum"), 1);
-        int previous = GameControl.GetSaveData<int>(f.mj);
-        int drawn = 2010 + GameRandom.Range(1, kinds + 1);
-        GameControl.SetSaveData(f.mj, drawn);
-        if (CrystalBonuses.Swap(heroId, previous, drawn) && SkillMgr.GetInfo(drawn) is { } given) heroControl?.SkillDesc(given.name, false);
-        if (heroControl != null) heroControl.forceView = true;
-        MessageBoxV2.AddMessage("获得了一个新的魔晶技能\n魔晶-1", 3);
+        var bought = HeroUpgrade.BuyCrystalSkill(heroId, heroControl?.Unit);
+        MessageBoxV2.AddMessage(bought.Done ? "获得了一个新的魔晶技能\n魔晶-1" : "魔晶不足", 3);
     }
 }

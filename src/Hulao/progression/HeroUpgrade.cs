@@ -1,3 +1,6 @@
+using Hulao.Rewards;
+using Hulao.Skills;
+
 namespace Hulao.Progression;
 
 /// <summary>The four kinds of upgrade step, numbered as the panel's buttons send them.</summary>
@@ -87,7 +90,7 @@ public static class HeroUpgrade
     /// <returns>False when the gold does not reach the cost.</returns>
     public static bool Step(HeroFields hero, int kind, UpgradeQuote quote, Action<int> sendEvent)
     {
-        if (quote.Cost > GameControl.GetSaveData<BigInteger>("gold")) return false;
+        if (!StepPrice(quote).CanPay()) return false;
         if (kind is < 1 or > 4) return true;
         sendEvent(-kind);
         // The gold as the skills left it: a gold gain made by a skill during the step is kept.
@@ -120,6 +123,61 @@ public static class HeroUpgrade
                 break;
         }
         return true;
+    }
+
+    /// <summary>The gold one upgrade step asks, which the gold must reach.</summary>
+    public static Price StepPrice(UpgradeQuote quote) => Price.Gold(quote.Cost);
+
+    /// <summary>
+    /// One press of the upgrade panel: <paramref name="times"/> steps of <paramref name="kind"/> for
+    /// <paramref name="hero"/>, each priced as <paramref name="quote"/> (as the panel showed it), each refreshing the
+    /// hero's card. It stops at the first step the gold does not reach: refused, giving the steps bought before it.
+    /// </summary>
+    public static Purchase BuySteps(HeroUnit hero, int kind, UpgradeQuote quote, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            if (!Step(hero.Fields, kind, quote, e => hero.RunSkills(e))) return Purchase.Refused(Refusal.CannotPay, i);
+            hero.forceView = true;
+        }
+        return Purchase.Made(Math.Max(times, 0));
+    }
+
+    /// <summary>The gold a hero not yet owned costs, which the gold must reach.</summary>
+    public static Price HeroPrice(HeroMgr.Hero hero) => Price.Gold(hero.price);
+
+    /// <summary>Buys <paramref name="hero"/> with gold at its catalogue price; a hero owned already is not bought again.</summary>
+    public static Purchase BuyHero(HeroUnit hero)
+    {
+        // The card's lock stays up until the hero's next step: a second press in between must not charge again.
+        if (GameControl.GetSaveData<int>(hero.Fields.lv) >= 1) return Purchase.Refused(Refusal.AlreadyOwned);
+        var price = HeroPrice(hero.Info);
+        if (!price.CanPay()) return Purchase.Refused(Refusal.CannotPay);
+        Purse.Pay(price);
+        GameControl.SetSaveData(hero.Fields.lv, 1);
+        hero.forceView = true;
+        return Purchase.Made();
+    }
+
+    /// <summary>What a new crystal skill costs: one magic crystal.</summary>
+    public static readonly Price CrystalSkillPrice = Price.Crystals(1);
+
+    /// <summary>
+    /// Spends a magic crystal on a crystal skill drawn at random for hero <paramref name="heroId"/>, in place of the
+    /// one it held; a lasting bonus that comes with it rises as a buff text over the hero's card. Gives the skill drawn.
+    /// </summary>
+    public static Purchase BuyCrystalSkill(int heroId, HeroUnit? hero)
+    {
+        if (!CrystalSkillPrice.CanPay()) return Purchase.Refused(Refusal.CannotPay);
+        Purse.Pay(CrystalSkillPrice);
+        var f = HeroFields.For(heroId);
+        int kinds = Math.Max(GameControl.GetSaveData<int>("mjNum"), 1);
+        int previous = GameControl.GetSaveData<int>(f.mj);
+        int drawn = 2010 + GameRandom.Range(1, kinds + 1);
+        GameControl.SetSaveData(f.mj, drawn);
+        if (CrystalBonuses.Swap(heroId, previous, drawn) && SkillMgr.GetInfo(drawn) is { } given) hero?.SkillDesc(given.name, false);
+        if (hero != null) hero.forceView = true;
+        return Purchase.Made(drawn);
     }
 
     /// <summary>One level more, held at the 32-bit limit instead of wrapping to a negative level.</summary>

@@ -1,67 +1,63 @@
 using System.Globalization;
+using System.Numerics;
 using Hulao.Platform;
 
 namespace Hulao.Progression;
 
 /// <summary>
-/// One workshop's producer: on every whole second of its own clock that is a multiple of the workshop's
-/// period it adds the workshop's output to the stock and floats a "+" number over itself. It finds its
-/// workshop by the name of the object it sits on ("shuZhi", "nengLiang", "liLiang", "minJie" or "zhiLi").
+/// One workshop's floating "+" numbers: each production of its workshop's clock, which the game tick steps,
+/// rises over this object. It finds its workshop by the name of the object it sits on ("shuZhi", "nengLiang",
+/// "liLiang", "minJie" or "zhiLi"); its fields of the clock read the tick's.
 /// </summary>
 public sealed class HubText : Component
 {
     /// <summary>The floating "+" number, copied under this object for each production.</summary>
     public GameObject? HudText;
-    public int lastSecendTime;
-    /// <summary>Seconds since the producer became active.</summary>
-    public float secendTime;
     public string propName = "";
-    public BigInteger propNum;
-    public int level;
-    public int propSec;
-    public float propPerc;
 
-    private Workshop? _workshop;
+    private WorkshopClock? _clock;
+
+    /// <summary>The workshop's clock in the running game, or null outside one.</summary>
+    public WorkshopClock? Clock => _clock ??= GameTick.Current?.Workshop(GameObject.Name);
+
+    /// <summary>The last whole second the workshop's clock saw.</summary>
+    public int lastSecendTime => Clock?.lastSecendTime ?? 0;
+    /// <summary>Seconds since the workshop's clock started.</summary>
+    public float secendTime => Clock?.secendTime ?? 0;
+    // The record as the clock's last production tick read it.
+    public BigInteger propNum => Clock?.propNum ?? BigInteger.Zero;
+    public int level => Clock?.level ?? 0;
+    public int propSec => Clock?.propSec ?? 0;
+    public float propPerc => Clock?.propPerc ?? 0;
 
     protected internal override void Start()
     {
-        _workshop = Workshops.Find(GameObject.Name);
-        if (_workshop == null)
+        var workshop = Workshops.Find(GameObject.Name);
+        if (workshop == null)
         {
             Log.Error($"HubText on {GameObject.Path}: '{GameObject.Name}' names no workshop");
             Enabled = false;
             return;
         }
-        propName = _workshop.Resource;
+        propName = workshop.Resource;
+        if (Clock != null) Clock.Produced += ShowGain;
+        else Log.Warning($"HubText {propName}: no game tick produces this workshop");
     }
 
-    protected internal override void Update()
+    protected internal override void OnDestroy()
     {
-        if (_workshop == null) return;
-        secendTime += Time.Delta;
-        int whole = (int)secendTime;
-        if (whole == lastSecendTime) return;
-        IncProperty(whole);
-        lastSecendTime = whole;
+        if (_clock != null) _clock.Produced -= ShowGain;
     }
 
-    /// <summary>One production tick for whole second <paramref name="secendTime"/>.</summary>
-    public void IncProperty(int secendTime)
-    {
-        var w = _workshop ??= Workshops.Find(GameObject.Name);
-        if (w == null) return;
-        propNum = GameControl.GetSaveData<BigInteger>(w.Resource);
-        level = GameControl.GetSaveData<int>(w.LevelField);
-        propSec = GameControl.GetSaveData<int>(w.PeriodField);
-        propPerc = GameControl.GetSaveData<float>(w.BonusField);
-        if (!Workshops.Produces(secendTime, propSec)) return;
+    /// <summary>One production tick of the workshop's clock for whole second <paramref name="secendTime"/>.</summary>
+    public void IncProperty(int secendTime) => Clock?.IncProperty(secendTime);
 
-        var gain = GameControl.GameDataProperty(Workshops.Gain(level, propPerc));
-        GameControl.SetSaveData(w.Resource, propNum + gain);
+    private void ShowGain(BigInteger gain)
+    {
         if (gain < 1) return;
         if (HudText == null)
         {
-            Log.Warning($"HubText {w.Resource}: no floating-text template");
+            Log.Warning($"HubText {propName}: no floating-text template");
             return;
         }
         var copy = GameObject.Instantiate(HudText, GameObject);

@@ -57,8 +57,7 @@ public sealed class PropertyControl : Component
         UpCost.SetText(ComFunc.ChangeUnit(quote.Total.ToString(Inv), true));
     }
 
-    private WorkshopQuote Quote(Workshop w) => Workshops.Preview(w, GameControl.GetSaveData<int>(w.LevelField), upTimes,
-        GameControl.GetSaveData<int>("rb_weapon18"), GameControl.GetSaveData<BigInteger>(w.PaysWith));
+    private WorkshopQuote Quote(Workshop w) => Workshops.Quote(w, upTimes);
 
     private static void ShowWorkshop(int index, GameObject? stock, GameObject? level, GameObject? period)
     {
@@ -84,10 +83,7 @@ public sealed class PropertyControl : Component
         text.SetText(label);
     }
 
-    /// <summary>
-    /// Buys the affordable part of the previewed run. The run is priced again from the stocks of this moment, so
-    /// that a stock spent since the last preview is never overdrawn.
-    /// </summary>
+    /// <summary>Buys the affordable part of the previewed run, priced again from the stocks of this moment.</summary>
     public void OnBtnUp(GameObject text)
     {
         var w = Workshops.Find(propName);
@@ -96,23 +92,19 @@ public sealed class PropertyControl : Component
             Log.Warning($"PropertyControl: '{propName}' names no workshop");
             return;
         }
-        var quote = Quote(w);
+        var bought = Workshops.Buy(w, upTimes, out var quote);
         upTimesTrue = quote.Affordable;
         upCostTrue = quote.AffordableCost;
-        var stock = GameControl.GetSaveData<BigInteger>(w.PaysWith);
-        int level = GameControl.GetSaveData<int>(w.LevelField);
-        if (upTimesTrue < 1)
+        if (!bought.Done)
         {
             MessageBoxV2.AddMessage("资源不够", 3);
             return;
         }
-        GameControl.SetSaveData(w.PaysWith, stock - upCostTrue);
-        GameControl.SetSaveData(w.LevelField, Workshops.Raised(level, upTimesTrue));
         if (upTimesTrue != upTimes)
         {
             upTimes = 1;
             text.SetText("×1");
         }
-        MessageBoxV2.AddMessage("等级提升：" + upTimesTrue.ToString(Inv), 3);
+        MessageBoxV2.AddMessage("等级提升：" + bought.Gave.ToString(Inv), 3);
     }
 }

@@ -1,16 +1,17 @@
 using System.Globalization;
 using Hulao.Platform;
+using Hulao.Rewards;
 
 namespace Hulao.Progression;
 
 /// <summary>
 /// The weapon panel: one row per weapon ("weapon1" … "weapon18", the panel object's direct children), shown
 /// once the weapon is owned, with its level, its description for that level and its mango price on the
-/// upgrade button. Refreshed once a second and after every level-up.
+/// upgrade button, all written from the weapon's data row. Refreshed once a second and after every level-up.
 /// </summary>
 public sealed class WeaponControl : Component
 {
-    /// <summary>One hidden text per row under its button's label, holding the row's base price.</summary>
+    /// <summary>One hidden text per row under its button's label, showing the row's base price.</summary>
     public List<Text> TextList = new();
     /// <summary>Shown while no weapon is owned: how to get one.</summary>
     public GameObject? EmptyState;
@@ -27,15 +28,17 @@ public sealed class WeaponControl : Component
     /// <summary>Refreshes prices, which rows show, their levels and descriptions.</summary>
     public void ViewChange()
     {
-        int reduction = GameControl.GetSaveData<int>("rb_mangGuoReduce");
         foreach (var entry in TextList)
         {
-            if (!long.TryParse(entry.Value, NumberStyles.Integer, Inv, out var basePrice) || basePrice < 0)
+            // Each entry sits under the label it prices, inside its weapon's row.
+            var n = WeaponOf(entry.GameObject);
+            if (n == 0)
             {
-                Report(entry.GameObject.Path, $"WeaponControl: the base price '{entry.Value}' at {entry.GameObject.Path} is not a price");
+                Report(entry.GameObject.Path, $"WeaponControl: the price text at {entry.GameObject.Path} is in no weapon's row");
                 continue;
             }
-            entry.GameObject.Parent.SetText(Weapons.Price(basePrice, reduction).ToString(Inv));
+            entry.Value = Weapons.Row(n).BasePrice.ToString(Inv);
+            entry.GameObject.Parent.SetText(Weapons.LevelPrice(n).Amount.ToString(Inv));
         }
 
         bool anyShown = false;
@@ -59,49 +62,41 @@ public sealed class WeaponControl : Component
             anyShown = true;
             row.FindChild("Level").SetText("Lv " + level.ToString(Inv));
             var desc = row.FindChild("Desc").FindText();
-            if (desc != null) desc.Value = Weapons.RewriteDescription(desc.Value, NumberOf(row.Name), b, up, level);
+            if (desc != null) desc.Value = Weapons.RewriteDescription(desc.Value, Weapons.NumberOf(row.Name), b, up, level);
         }
         EmptyState?.SetActive(!anyShown);
     }
 
-    /// <summary>Buys one level of the row's weapon with mango, at the price its button shows.</summary>
+    /// <summary>Buys one level of the row's weapon with mango, at the price of its data row.</summary>
     public void weaponLvUp(GameObject obj)
     {
-        var n = obj.Name;
-        var levelField = "rb_" + n;
-        if (!GameControl.HasSaveData(levelField))
+        var n = Weapons.NumberOf(obj.Name);
+        if (n == 0)
         {
-            Log.Warning($"WeaponControl: the row '{n}' names no weapon");
+            Log.Warning($"WeaponControl: the row '{obj.Name}' names no weapon");
             return;
         }
-        int level = GameControl.GetSaveData<int>(levelField);
-        // A weapon is granted by the shop; its hidden row cannot raise it from nothing.
-        if (level <= 0) return;
-        if (Weapons.IsCheapener(NumberOf(n)) && level >= Weapons.CheapenerMaxLevel)
+        switch (Weapons.BuyLevel(n).Refusal)
         {
-            MessageBoxV2.AddMessage("目前版本最大值，无法再升级", 3);
-            return;
+            case Refusal.None:
+                MessageBoxV2.AddMessage("装备提升 1 级", 3);
+                ViewChange();
+                break;
+            case Refusal.AtHighestLevel:
+                MessageBoxV2.AddMessage("目前版本最大值，无法再升级", 3);
+                break;
+            case Refusal.CannotPay:
+                MessageBoxV2.AddMessage("芒果不足", 3);
+                break;
         }
-        var label = obj.Find("Button/Text").FindText();
-        if (label == null || !long.TryParse(label.Value, NumberStyles.Integer, Inv, out var price) || price < 0)
-        {
-            Log.Error($"WeaponControl: the price on {obj.Path}/Button/Text ('{label?.Value}') is not a price; nothing is bought");
-            return;
-        }
-        int mango = GameControl.GetSaveData<ProtectedInt>("rb_mangGuo");
-        if (price >= mango)
-        {
-            MessageBoxV2.AddMessage("芒果不足", 3);
-            return;
-        }
-        GameControl.SetSaveData<ProtectedInt>("rb_mangGuo", (int)(mango - price));
-        GameControl.SetSaveData(levelField, HeroUpgrade.Raise(level));
-        MessageBoxV2.AddMessage("装备提升 1 级", 3);
-        ViewChange();
     }
 
-    private static int NumberOf(string rowName)
-        => rowName.StartsWith("weapon", StringComparison.Ordinal) && int.TryParse(rowName.AsSpan(6), NumberStyles.None, Inv, out var n) ? n : 0;
+    private static int WeaponOf(GameObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (Weapons.NumberOf(o.Name) is var n and > 0) return n;
+        return 0;
+    }
 
     /// <summary>A fault of the panel's data is logged once, not every second.</summary>
     private void Report(string key, string message)

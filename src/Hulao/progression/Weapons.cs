@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hulao.Rewards;
 
 namespace Hulao.Progression;
 
@@ -93,6 +94,38 @@ public static partial class Weapons
     {
         long floor = basePrice / 2;
         return basePrice - reduction >= floor ? basePrice - reduction : floor;
+    }
+
+    /// <summary>The row of weapon <paramref name="n"/>, 1 to <see cref="Count"/>.</summary>
+    public static WeaponRow Row(int n) => Rows[n - 1];
+
+    /// <summary>The number of the weapon whose row or record stem is <paramref name="key"/> ("weapon7"), or 0.</summary>
+    public static int NumberOf(string key)
+        => key.StartsWith("weapon", StringComparison.Ordinal) && int.TryParse(key.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+           && n >= 1 && n <= Count ? n : 0;
+
+    /// <summary>
+    /// The mango a level of weapon <paramref name="n"/> costs now: its row's base price less the permanent reduction that
+    /// reborns have earned, which the mango must exceed.
+    /// </summary>
+    public static Rewards.Price LevelPrice(int n)
+        => Rewards.Price.Mango(Price(Row(n).BasePrice, GameControl.GetSaveData<int>("rb_mangGuoReduce")), stockMustExceed: true);
+
+    /// <summary>
+    /// Buys one level of weapon <paramref name="n"/> with mango. A weapon comes from the shop: one not owned has no
+    /// level to raise here; the two cheapening weapons stop at <see cref="CheapenerMaxLevel"/>.
+    /// </summary>
+    public static Purchase BuyLevel(int n)
+    {
+        if (n < 1 || n > Count) return Purchase.Refused(Refusal.NotOnOffer);
+        int level = Level(n);
+        if (level <= 0) return Purchase.Refused(Refusal.NotOnOffer);
+        if (IsCheapener(n) && level >= CheapenerMaxLevel) return Purchase.Refused(Refusal.AtHighestLevel);
+        var price = LevelPrice(n);
+        if (!price.CanPay()) return Purchase.Refused(Refusal.CannotPay);
+        Purse.Pay(price);
+        GameControl.SetSaveData(LevelField(n), HeroUpgrade.Raise(level));
+        return Purchase.Made();
     }
 
     /// <summary>The total price reduction of weapon 17 or 18 in percent: (1 − 0.9^m) × 10 / 0.1 with m the level, at most 100.</summary>

@@ -1,3 +1,5 @@
+using Hulao.Rewards;
+
 namespace Hulao.Progression;
 
 /// <summary>
@@ -74,6 +76,9 @@ public static class Workshops
         return w.CheapenedByWeapon18 ? FixedPoint.Scale(c, factor) : c;
     }
 
+    /// <summary>A run of a workshop's levels costing <paramref name="amount"/> of the resource it levels with, which the stock must exceed.</summary>
+    public static Price PriceOf(Workshop w, BigInteger amount) => new(w.PaysWith, amount, StockMustExceed: true);
+
     /// <summary>
     /// The cost of <paramref name="times"/> levels from <paramref name="level"/>, and how many of them the stock
     /// buys: a running total strictly below the stock affords its levels.
@@ -87,13 +92,32 @@ public static class Workshops
         for (int k = 0; k < times; k++)
         {
             total += StepCost(w, (long)level + k, factor);
-            if (total < stock)
+            if (PriceOf(w, total).CanPayFrom(stock))
             {
                 affordable = k + 1;
                 affordableCost = total;
             }
         }
         return new WorkshopQuote(total, affordable, affordableCost);
+    }
+
+    /// <summary>The run of <paramref name="times"/> levels of <paramref name="w"/> priced from the record as it is now.</summary>
+    public static WorkshopQuote Quote(Workshop w, int times) => Preview(w, GameControl.GetSaveData<int>(w.LevelField), times,
+        GameControl.GetSaveData<int>("rb_weapon18"), GameControl.GetSaveData<BigInteger>(w.PaysWith));
+
+    /// <summary>
+    /// Buys the affordable part of a run of <paramref name="times"/> levels of <paramref name="w"/>, priced from the
+    /// stocks of this moment, so that a stock spent since the panel last showed the price is never overdrawn. Gives
+    /// the levels bought; <paramref name="quote"/> is the run as it was priced.
+    /// </summary>
+    public static Purchase Buy(Workshop w, int times, out WorkshopQuote quote)
+    {
+        quote = Quote(w, times);
+        if (quote.Affordable < 1) return Purchase.Refused(Refusal.CannotPay);
+        int level = GameControl.GetSaveData<int>(w.LevelField);
+        Purse.Pay(PriceOf(w, quote.AffordableCost));
+        GameControl.SetSaveData(w.LevelField, Raised(level, quote.Affordable));
+        return Purchase.Made(quote.Affordable);
     }
 
     /// <summary>The level after buying <paramref name="levels"/> more, held at the 32-bit limit.</summary>

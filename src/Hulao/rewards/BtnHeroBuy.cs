@@ -8,12 +8,13 @@ public sealed class BtnHeroBuy : Component
 
     /// <summary>The hero id in decimal.</summary>
     public string heroId = "";
-    /// <summary>The price shown by the page; the purchase itself takes the price from the button's command.</summary>
+    /// <summary>The price shown by the page; the purchase and the look take the price of the shop's hero row.</summary>
     public int price;
     public GameObject? Text;
 
     private Button? _button;
     private string _flag = "";
+    private ShopHero? _offer;
     private Text? _priceText;
 
     protected internal override void Start()
@@ -21,6 +22,7 @@ public sealed class BtnHeroBuy : Component
         _button = GetComponent<Button>();
         _priceText = GameObject.Parent?.FindChild("Price")?.GetComponent<Text>();
         _flag = "rb_hero" + heroId;
+        _offer = int.TryParse(heroId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) ? ShopOffers.Hero(id) : null;
         if (!GameControl.HasSaveData(_flag))
         {
             Log.Warning("BtnHeroBuy: no shop hero \"" + heroId + "\"");
@@ -34,6 +36,6 @@ public sealed class BtnHeroBuy : Component
         Text.SetText(bought ? BoughtLabel : BuyLabel);
         if (_button != null) _button.Interactable = !bought;
         // Bought, the button is simply off; for sale, it shows whether the mango covers the price.
-        Scenes.Affordability.Show(GameObject, _priceText, bought || Purse.Mango >= price);
+        Scenes.Affordability.Show(GameObject, _priceText, bought || _offer?.Price.CanPay() == true);
     }
 }

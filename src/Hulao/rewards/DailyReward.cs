@@ -4,7 +4,7 @@ namespace Hulao.Rewards;
 
 /// <summary>
 /// The daily-reward dialog: seven day buttons, of which only the current day's can be claimed and only while
-/// the cooldown is below zero; the days before it show as claimed. The shop counts the cooldown down.
+/// the cooldown is below zero; the days before it show as claimed. The game tick counts the cooldown down.
 /// </summary>
 public sealed class DailyReward : Component
 {
@@ -21,11 +21,12 @@ public sealed class DailyReward : Component
 
     protected internal override void Update()
     {
-        var order = CurrentOrder();
+        var order = DailyRewards.CurrentOrder();
         var cooldown = GameControl.GetSaveData<int>("rb_dailyRewardTime");
+        var due = DailyRewards.Due();
         for (int i = 0; i < BtnList.Count && i < DailyRewards.Days.Count; i++)
         {
-            var claimable = i == order && cooldown < 0;
+            var claimable = i == order && due;
             var label = i < order ? ClaimedLabel : claimable ? ClaimLabel : WaitingLabel;
             var button = BtnList[i].GetComponent<Button>();
             if (button != null) button.Interactable = claimable;
@@ -41,24 +42,7 @@ public sealed class DailyReward : Component
     /// <summary>Claims the current day: pays it, moves on to the next day and starts the cooldown.</summary>
     public void BtnGetReward()
     {
-        // The button is only on while the cooldown is below zero; a second press in the same frame pays nothing.
-        if (GameControl.GetSaveData<int>("rb_dailyRewardTime") >= 0) return;
-        var order = CurrentOrder();
-        var day = DailyRewards.Days[order];
-        if (day.Mango > 0) Purse.AddMango(day.Mango);
-        if (day.Crystals > 0) Purse.AddCrystals(day.Crystals);
-        MessageBoxV2.AddMessage(day.Toast, 3f);
-        GameControl.SetSaveData("rb_dailyRewardOrder", DailyRewards.NextOrder(order));
-        GameControl.SetSaveData("rb_dailyRewardTime", DailyRewards.Cooldown);
-    }
-
-    /// <summary>The day to claim; a stored day outside the track (a damaged save) starts it again at day 1.</summary>
-    private static int CurrentOrder()
-    {
-        var order = GameControl.GetSaveData<int>("rb_dailyRewardOrder");
-        if (order >= 0 && order < DailyRewards.Days.Count) return order;
-        Log.Warning("daily reward: rb_dailyRewardOrder " + order.ToString(CultureInfo.InvariantCulture) + " is not a day of the track; day 1 is next");
-        GameControl.SetSaveData("rb_dailyRewardOrder", 0);
-        return 0;
+        var claimed = DailyRewards.Claim();
+        if (claimed.Done) MessageBoxV2.AddMessage(DailyRewards.Days[claimed.Gave].Toast, 3f);
     }
 }

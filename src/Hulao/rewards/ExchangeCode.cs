@@ -28,29 +28,11 @@ public sealed class ExchangeCode : Component
     }
 
     /// <summary>Pays <paramref name="mangGuo"/> mango for the code whose flag is <paramref name="codeName"/>, once.</summary>
-    public void commonFunc(string codeName, int mangGuo)
-    {
-        if (!MarkUsed(codeName)) return;
-        Purse.AddMango(mangGuo);
-        MessageBoxV2.AddMessage("芒果 + " + mangGuo.ToString(CultureInfo.InvariantCulture), 3f);
-    }
+    public void commonFunc(string codeName, int mangGuo) => Show(GiftCodes.Pay(codeName, mangGuo, 0), "芒果 + ");
 
     /// <summary>Pays <paramref name="mj"/> magic crystals for the code whose flag is <paramref name="codeName"/>, once.</summary>
-    public void commonFuncMJ(string codeName, int mj)
-    {
-        if (!MarkUsed(codeName)) return;
-        Purse.AddCrystals(mj);
-        MessageBoxV2.AddMessage("魔晶 + " + mj.ToString(CultureInfo.InvariantCulture), 3f);
-    }
+    public void commonFuncMJ(string codeName, int mj) => Show(GiftCodes.Pay(codeName, 0, mj), "魔晶 + ");
 
-    private static bool MarkUsed(string codeName)
-    {
-        if (GameControl.GetSaveData<int>(codeName) == 0)
-        {
-            MessageBoxV2.AddMessage(AlreadyUsed, 3f);
-            return false;
-        }
-        GameControl.SetSaveData(codeName, 0);
-        return true;
-    }
+    private static void Show(Purchase redeemed, string paid)
+        => MessageBoxV2.AddMessage(redeemed.Done ? paid + redeemed.Gave.ToString(CultureInfo.InvariantCulture) : AlreadyUsed, 3f);
 }

@@ -25,4 +25,14 @@ public static class GiftCodes
 
     /// <summary>The code typed exactly so (case and spaces count), or null.</summary>
     public static GiftCode? Find(string text) => ByCode.GetValueOrDefault(text);
+
+    /// <summary>Pays <paramref name="mango"/> mango and <paramref name="crystals"/> magic crystals once for the code whose flag is <paramref name="flag"/>.</summary>
+    public static Purchase Pay(string flag, int mango, int crystals)
+    {
+        if (GameControl.GetSaveData<int>(flag) == 0) return Purchase.Refused(Refusal.AlreadyUsed);
+        GameControl.SetSaveData(flag, 0);
+        if (crystals > 0) Purse.AddCrystals(crystals);
+        else Purse.AddMango(mango);
+        return Purchase.Made(crystals > 0 ? crystals : mango);
+    }
 }

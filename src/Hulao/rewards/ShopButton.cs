@@ -5,17 +5,15 @@ public sealed class ShopButton : Component
 {
     public ShopControl? Shop;
     public string Command = "";
-    /// <summary>The mango the command costs, for the button's look; 0 for a free one (the video).</summary>
-    public int Cost;
 
     private Text? _price;
 
     protected internal override void Start() => _price = GameObject.FindChild("Text")?.GetComponent<Text>();
 
-    // The shop asks for at least the price; the label on the button is its price.
+    // The label on the button is the price of the goods its command names; the video costs nothing.
     protected internal override void Update()
     {
-        if (Cost > 0) Scenes.Affordability.Show(GameObject, _price, Purse.Mango >= Cost);
+        if (ShopOffers.PriceOf(Command) is { } price) Scenes.Affordability.Show(GameObject, _price, price.CanPay());
     }
 
     /// <summary>Bound to the button's click.</summary>

@@ -1,11 +1,6 @@
-using System.Globalization;
-
 namespace Hulao.Rewards;
 
-/// <summary>
-/// The shop's buttons. Each purchase takes the mango and gives the goods within the one call, so that both land
-/// in the store together or not at all.
-/// </summary>
+/// <summary>The shop's buttons: each finds the goods its command names and turns the purchase's outcome into its toast.</summary>
 public sealed partial class ShopControl
 {
     public const string NotEnoughMango = "芒果不够了！";
@@ -13,41 +8,48 @@ public sealed partial class ShopControl
     public const string AllWeaponsOwned = "你已经满神装了！";
     public const string WeaponGained = "获得1件随机装备";
 
-    /// <summary>Runs the command of a shop button: "video", "resources_" + cost, "weapon_" + cost, "hero_" + id + "_" + cost.</summary>
+    /// <summary>
+    /// Runs the command of a shop button: "video", or one that names goods of the shop ("resources_200",
+    /// "weapon_500", "hero_" + id + "_" + cost). The price is the goods' own, never the number in the command.
+    /// </summary>
     public void OnBtnBuy(string type)
     {
-        var parts = type.Split('_');
-        switch (parts[0])
+        if (type == ShopOffers.VideoCommand)
         {
-            case "video":
-                BuyVideo();
-                break;
-            case "resources" when parts.Length == 2 && TryNumber(parts[1], out var cost):
-                BuyOfflineTime(cost);
-                break;
-            case "weapon" when parts.Length == 2 && TryNumber(parts[1], out var cost):
-                BuyRandomWeapon(cost);
-                break;
-            case "hero" when parts.Length == 3 && TryNumber(parts[1], out var id) && TryNumber(parts[2], out var cost):
-                BuyHero(id, cost);
-                break;
-            case "share":
-            case "buyHero":
-                break;
-            case "resources":
-            case "weapon":
-            case "hero":
-                Log.Warning("ShopControl: the command \"" + type + "\" lacks a number");
-                break;
+            BuyVideo();
+            return;
         }
+        if (type == ShopOffers.OfflineTime.Command)
+        {
+            var bought = Shop.BuyOfflineTime(ShopOffers.OfflineTime);
+            if (bought.Done) ComFunc.GetReward(bought.Gave);
+            else MessageBoxV2.AddMessage(NotEnoughMango, 3f);
+            return;
+        }
+        if (type == ShopOffers.RandomWeapon.Command)
+        {
+            switch (Shop.BuyRandomWeapon(ShopOffers.RandomWeapon).Refusal)
+            {
+                case Refusal.None: MessageBoxV2.AddMessage(WeaponGained, 3f); break;
+                case Refusal.CannotPay: MessageBoxV2.AddMessage(NotEnoughMango, 3f); break;
+                case Refusal.AllOwned: MessageBoxV2.AddMessage(AllWeaponsOwned, 3f); break;
+            }
+            return;
+        }
+        if (ShopOffers.HeroFor(type) is { } hero)
+        {
+            BuyHero(hero);
+            return;
+        }
+        var word = type.Split('_')[0];
+        if (word is "resources" or "weapon" or "hero")
+            Log.Warning("ShopControl: the command \"" + type + "\" names no goods of the shop");
     }
-
-    private static bool TryNumber(string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n);
 
     private void BuyVideo()
     {
         if (_videoButton != null) _videoButton.Interactable = false;
-        GameControl.SetSaveData("rb_videoTime", VideoCooldown);
+        Shop.StartVideoCooldown();
         var ready = false;
         Guard("ready test", () => ready = Sdk.IsReady(adString));
         if (ready)
@@ -59,80 +61,19 @@ public sealed partial class ShopControl
         GetReword(PaidAtOnceText);
     }
 
-    private static void BuyOfflineTime(int cost)
+    private void BuyHero(ShopHero offer)
     {
-        if (Purse.Mango < cost)
-        {
-            MessageBoxV2.AddMessage(NotEnoughMango, 3f);
-            return;
-        }
-        Purse.TakeMango(cost);
-        ComFunc.GetReward(1800);
-    }
-
-    private void BuyHero(int id, int cost)
-    {
-        var flag = "rb_hero" + id.ToString(CultureInfo.InvariantCulture);
-        if (!GameControl.HasSaveData(flag))
-        {
-            Log.Warning("ShopControl: no shop hero " + id.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-        // The button is off once the hero is bought; a second purchase would take the mango for nothing.
-        if (GameControl.GetSaveData<int>(flag) != 0) return;
-        if (Purse.Mango < cost)
-        {
-            MessageBoxV2.AddMessage(NotEnoughMango, 3f);
-            return;
-        }
-        GameControl.SetSaveData(flag, 1);
+        var bought = Shop.BuyHero(offer, GameTick.Current);
+        if (bought.Refusal == Refusal.CannotPay) MessageBoxV2.AddMessage(NotEnoughMango, 3f);
+        if (!bought.Done) return;
         MessageBoxV2.AddMessage(HeroBought, 3f);
-        Purse.TakeMango(cost);
         var views = Main?.GetComponent<Hulao.Loop.Main>()?.heroObjs;
         if (views == null)
         {
-            Log.Warning("ShopControl: no game driver to show the bought hero " + id.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("ShopControl: no game driver to show the bought hero " + offer.HeroId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
         foreach (var view in views)
-            if (view.GetComponent<HeroControl>()?.heroId == id) view.SetActive(true);
-    }
-
-    private static void BuyRandomWeapon(int cost)
-    {
-        if (Purse.Mango < cost)
-        {
-            MessageBoxV2.AddMessage(NotEnoughMango, 3f);
-            return;
-        }
-        var weapon = PickMissingWeapon(() => GameRandom.Range(1, 17));
-        if (weapon < 0)
-        {
-            MessageBoxV2.AddMessage(AllWeaponsOwned, 3f);
-            return;
-        }
-        // Eighteen unlucky draws: no weapon, and no charge.
-        if (weapon == 0) return;
-        GameControl.SetSaveData(Weapons.LevelField(weapon), Weapons.Level(weapon) + 1);
-        MessageBoxV2.AddMessage(WeaponGained, 3f);
-        Purse.TakeMango(cost);
-    }
-
-    /// <summary>
-    /// The random weapon: −1 when every weapon is owned; otherwise up to eighteen tries, try j drawing r from 1 to 16
-    /// and looking at weapon j + r (past 18 counted from 1 again); the first one not owned, or 0 when all tries miss.
-    /// </summary>
-    internal static int PickMissingWeapon(Func<int> drawOneToSixteen)
-    {
-        var allOwned = true;
-        for (int n = 1; n <= Weapons.Count; n++) allOwned &= Weapons.Level(n) != 0;
-        if (allOwned) return -1;
-        for (int j = 0; j < Weapons.Count; j++)
-        {
-            var h = j + drawOneToSixteen();
-            var n = h <= Weapons.Count ? h : h - Weapons.Count;
-            if (Weapons.Level(n) == 0) return n;
-        }
-        return 0;
+            if (view.GetComponent<HeroControl>()?.heroId == offer.HeroId) view.SetActive(true);
     }
 }

@@ -174,7 +174,7 @@ internal sealed class HeroInfoLook : Component
     {
         if (Info == null) return;
         var press = Info.Press;
-        bool affordable = Info.atkUpCost <= Global.SaveData.gold;
+        bool affordable = HeroUpgrade.StepPrice(Info.StepQuote).CanPay();
         bool whole = press.Covered >= press.Steps;
         var times = whole ? "×" + press.Steps.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "够" + press.Covered.ToString(System.Globalization.CultureInfo.InvariantCulture) + "次";

@@ -18,6 +18,8 @@ internal static class MainScene
         // The driver's object comes first so that the record is up before any hero view runs.
         var mainObject = scene.CreateRoot("Main");
         var main = mainObject.AddComponent<Hulao.Loop.Main>();
+        // Right after the driver, so that the game's clocks step after its taps and before any view looks.
+        mainObject.AddComponent<GameTicker>();
         mainObject.AddComponent<AudioSource>().Clip = "bgm";
 
         var canvas = scene.CreateRoot("Canvas").FillParent();

@@ -47,7 +47,7 @@ internal static class ShopPage
         Scenes.Build.Label(card, "Title", offer.Title, 0, 48, 300, 40, Theme.HeadingSize, accent, bold: true).Shadow = Theme.Ink;
         Scenes.Build.Label(card, "Desc", offer.Description, 0, 8, 300, 32, Theme.SmallSize, Theme.TextLight);
         var button = Scenes.Build.Button(card, "Buy", MangoPrice(offer.Cost), 0, -44, 210, 54, Mango, Theme.BodySize);
-        Bind(button, shop, offer.Command, offer.Cost);
+        Bind(button, shop, offer.Command);
     }
 
     private static void LayHeroes(GameObject page, ShopControl shop)
@@ -88,12 +88,11 @@ internal static class ShopPage
         return card;
     }
 
-    private static void Bind(Button button, ShopControl shop, string command, int cost = 0)
+    private static void Bind(Button button, ShopControl shop, string command)
     {
         var sender = button.GameObject.AddComponent<ShopButton>();
         sender.Shop = shop;
         sender.Command = command;
-        sender.Cost = cost;
         button.OnClick.Add(sender.Press);
     }
 }

@@ -16,12 +16,14 @@ public sealed class SkillContext
     /// <summary>The event: n ≥ 1 a second tick, 0 a normal attack, −1 … −4 an upgrade step, −5 an upgrade step of a locked skill.</summary>
     public int Event { get; }
     public SkillMgr.Skill Skill { get; }
-    public HeroControl Self { get; }
-    public List<GameObject> HeroObjs { get; }
+    /// <summary>The hero whose skill runs.</summary>
+    public HeroUnit Self { get; }
+    /// <summary>Every hero of the hero list, in list order, as the skills that reach other heroes walk it.</summary>
+    public IReadOnlyList<HeroUnit> Heroes { get; }
     /// <summary>"hero" + id + "_".</summary>
     public string Prefix { get; }
 
-    // The hero, as its component holds it.
+    // The hero, as its copies hold it.
     public int Level { get; }
     public BigInteger Atk { get; }
     /// <summary>The attack interval in seconds.</summary>
@@ -51,9 +53,10 @@ public sealed class SkillContext
     public BigInteger BossHp { get; }
     public BigInteger BossMaxHp { get; }
 
-    public SkillContext(int heroId, int secend, SkillMgr.Skill skill, HeroControl self, List<GameObject> heroObjs)
+    public SkillContext(int heroId, int secend, SkillMgr.Skill skill, HeroUnit self)
     {
-        HeroId = heroId; Event = secend; Skill = skill; Self = self; HeroObjs = heroObjs;
+        HeroId = heroId; Event = secend; Skill = skill; Self = self;
+        Heroes = self.Tick?.Heroes ?? (IReadOnlyList<HeroUnit>)Array.Empty<HeroUnit>();
         var names = CountNames.For(heroId);
         Prefix = names.Prefix;
         Level = self.level; Atk = self.atk; Interval = self.speed;
@@ -190,14 +193,11 @@ public sealed class SkillContext
         }
     }
 
-    /// <summary>The component of hero <paramref name="heroId"/> among the driver's hero views, or null.</summary>
-    public HeroControl? HeroOf(int heroId)
+    /// <summary>Hero <paramref name="heroId"/> of the hero list, or null.</summary>
+    public HeroUnit? HeroOf(int heroId)
     {
-        foreach (var view in HeroObjs)
-        {
-            var c = view.GetComponent<HeroControl>();
-            if (c != null && c.heroId == heroId) return c;
-        }
+        foreach (var hero in Heroes)
+            if (hero.HeroId == heroId) return hero;
         return null;
     }
 

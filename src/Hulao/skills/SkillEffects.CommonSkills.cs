@@ -23,10 +23,9 @@ public static partial class SkillTable
         // 关羽's 归心: any hero's normal attack, his own included, may make him strike too.
         if (Unlocked(1240, 1242) && Chance(1))
         {
-            foreach (var view in c.HeroObjs)
+            foreach (var hero in c.Heroes)
             {
-                var hero = view.GetComponent<HeroControl>();
-                if (hero == null || hero.heroId != 1240) continue;
+                if (hero.HeroId != 1240) continue;
                 hero.NormalAtk();
                 hero.SkillDesc("折射", false);
             }

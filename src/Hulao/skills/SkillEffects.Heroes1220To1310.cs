@@ -56,10 +56,10 @@ public static partial class SkillTable
         Every(1252, 10, c =>
         {
             // By index: an attack runs other skills, and the list must not be walked by an enumerator they could invalidate.
-            for (int i = 0; i < c.HeroObjs.Count; i++)
+            for (int i = 0; i < c.Heroes.Count; i++)
             {
-                var hero = c.HeroObjs[i].GetComponent<HeroControl>();
-                if (hero == null || hero.level < 1) continue;
+                var hero = c.Heroes[i];
+                if (hero.level < 1) continue;
                 hero.NormalAtk();
                 hero.SkillDesc("回到过去", false);
             }

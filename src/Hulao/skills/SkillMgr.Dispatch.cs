@@ -30,11 +30,18 @@ public sealed partial class SkillMgr
     private static bool _chainCutLogged;
 
     /// <summary>
+    /// Runs skill <paramref name="id"/> of hero <paramref name="heroId"/> for one event, on its card's hero. The heroes
+    /// the skill sees are the game's hero list, of which <paramref name="heroObjs"/> are the views.
+    /// </summary>
+    public static string SkillFunc(int heroId, int secend, int id, HeroControl self, List<GameObject> heroObjs)
+        => SkillFunc(heroId, secend, id, self.Unit);
+
+    /// <summary>
     /// Runs skill <paramref name="id"/> of hero <paramref name="heroId"/> for one event: a whole second (n ≥ 1),
     /// a normal attack (0) or an upgrade step (−1 … −4). A locked skill only ever sees upgrade steps, as −5,
     /// so that it can act on the step that unlocks it.
     /// </summary>
-    public static string SkillFunc(int heroId, int secend, int id, HeroControl self, List<GameObject> heroObjs)
+    public static string SkillFunc(int heroId, int secend, int id, HeroUnit self)
     {
         var skill = ById.GetValueOrDefault(id);
         if (skill == null)
@@ -47,9 +54,9 @@ public sealed partial class SkillMgr
             WarnOnce("hero " + heroId, $"skill {id} is run for hero {heroId}, which is not in the roster; it does nothing");
             return Result(id);
         }
-        if (self.heroId != heroId)
+        if (self.HeroId != heroId)
         {
-            WarnOnce("card " + heroId + "/" + self.heroId, $"skill {id} of hero {heroId} is run on the card of hero {self.heroId}; it does nothing");
+            WarnOnce("card " + heroId + "/" + self.HeroId, $"skill {id} of hero {heroId} is run on the card of hero {self.HeroId}; it does nothing");
             return Result(id);
         }
 
@@ -72,7 +79,7 @@ public sealed partial class SkillMgr
         _depth++;
         try
         {
-            return Dispatch(heroId, secend, skill, self, heroObjs);
+            return Dispatch(heroId, secend, skill, self);
         }
         finally
         {
@@ -80,10 +87,10 @@ public sealed partial class SkillMgr
         }
     }
 
-    private static string Dispatch(int heroId, int secend, Skill skill, HeroControl self, List<GameObject> heroObjs)
+    private static string Dispatch(int heroId, int secend, Skill skill, HeroUnit self)
     {
         // The copies are taken afresh for every call, so that a skill never writes back a value that an
-        // upgrade step or an earlier skill of the same run has changed since the card last read the record.
+        // upgrade step or an earlier skill of the same run has changed since the hero last read the record.
         self.ReadRecordCopies();
         CheckStoredValues(heroId, self);
 
@@ -94,12 +101,12 @@ public sealed partial class SkillMgr
         }
         var effect = SkillTable.Find(skill.id);
         if (effect == null) WarnOnce("entry " + skill.id, $"skill {skill.id} has no entry in the skill table; it does nothing");
-        else effect.Run(new SkillContext(heroId, secend, skill, self, heroObjs));
+        else effect.Run(new SkillContext(heroId, secend, skill, self));
         return Result(skill.id);
     }
 
     /// <summary>A level or interval that no play produces comes from a damaged save: said once, then used as it is.</summary>
-    private static void CheckStoredValues(int heroId, HeroControl self)
+    private static void CheckStoredValues(int heroId, HeroUnit self)
     {
         if (self.level <= 0)
             WarnOnce("level " + heroId, $"hero {heroId} runs its skills at level {self.level.ToString(CultureInfo.InvariantCulture)}; only the upgrade steps reach them");

@@ -22,9 +22,12 @@ public sealed partial class SkillMgr
             id = Id; name = Name; levelNeed = LevelNeed; desc = Desc;
         }
 
-        /// <summary>Runs this skill for one event of one hero.</summary>
+        /// <summary>Runs this skill for one event of the hero on the card <paramref name="self"/>.</summary>
         public string Func(int heroId, int skillSecend, HeroControl self, List<GameObject> heroObjs)
             => SkillFunc(heroId, skillSecend, id, self, heroObjs);
+
+        /// <summary>Runs this skill for one event of one hero.</summary>
+        public string Run(int heroId, int skillSecend, HeroUnit self) => SkillFunc(heroId, skillSecend, id, self);
     }
 
     /// <summary>All skills in ascending id order.</summary>

@@ -12,7 +12,26 @@ public class CatalogueTests
     public void HeroesAreThe31IdsInAscendingOrder()
     {
         Assert.Equal(Enumerable.Range(0, 31).Select(i => 1010 + 10 * i), HeroMgr.mHeroList.Select(h => h.id));
-        Assert.Same(HeroMgr.Instance, HeroMgr.Instance);
+    }
+
+    public static TheoryData<Func<object>> Catalogues => new() { () => HeroMgr.Instance, () => BossMgr.Instance, () => SkillMgr.Instance };
+
+    [Theory]
+    [MemberData(nameof(Catalogues))]
+    public void ACatalogueMakesOneInstanceHoweverManyAskAtOnce(Func<object> instance)
+    {
+        const int Askers = 16;
+        var start = new Barrier(Askers);
+        var seen = new object[Askers];
+        var threads = Enumerable.Range(0, Askers).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            seen[i] = instance();
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Single(seen.Distinct(ReferenceEqualityComparer.Instance));
+        Assert.NotNull(seen[0]);
     }
 
     [Theory]
@@ -47,7 +66,6 @@ public class CatalogueTests
         Assert.Equal("[数学天才]:只会受到质数伤害的影响", BossMgr.GetSkillInfo(1004)!.desc);
         Assert.Null(BossMgr.GetSkillInfo(1006));
         Assert.Null(BossMgr.GetInfo(1015));
-        Assert.Same(BossMgr.Instance, BossMgr.Instance);
     }
 
     [Fact]
@@ -58,7 +76,6 @@ public class CatalogueTests
         Assert.Equal(ids.OrderBy(i => i), ids);
         Assert.Equal((1011, 2021), (ids[0], ids[^1]));
         Assert.Equal(ids.Count, ids.Distinct().Count());
-        Assert.Same(SkillMgr.Instance, SkillMgr.Instance);
     }
 
     [Fact]

@@ -8,17 +8,19 @@ using Hulao.State;
 namespace Hulao.Tests.Combat;
 
 /// <summary>
-/// A small combat scene in a headless run on a memory store: the driver's object with its boss texts (the
-/// driver itself stays switched off), a boss damage text template, and a hero list holding the upgrade panel
-/// and 小兵's card alone, so a card's timing and placement show without the other thirty. Random draws are
-/// scripted; frames are a quarter second, so timers add up exactly.
+/// A small combat scene in a headless run on a memory store: the driver's object with its boss texts and the
+/// game tick (the driver itself stays switched off), a boss damage text template, and a hero list holding the
+/// upgrade panel and 小兵's card alone, so a hero's timing and its card's placement show without the other
+/// thirty. Random draws are scripted; frames are a quarter second, so timers add up exactly.
 /// </summary>
 internal sealed class CombatFixture
 {
     public const float FrameTime = 0.25f;
 
-    public CombatFixture()
+    /// <param name="heroInPlay">Whether 小兵 fights; a test of something else keeps his damage out.</param>
+    public CombatFixture(bool heroInPlay = true)
     {
+        _heroInPlay = heroInPlay;
         Game = new HeadlessGame(seed: 11, frameTime: FrameTime, content: engine => engine.Scenes.Register("Combat", Lay));
         Log.ClearRecent();
         Engine.Random.Use(Random);
@@ -32,11 +34,14 @@ internal sealed class CombatFixture
     public HeadlessHost Host => Game.Host;
     public MemoryPreferenceStore Store => (MemoryPreferenceStore)Game.Store;
     public ScriptedRandom Random { get; } = new();
+    private readonly bool _heroInPlay;
     /// <summary>The draws that only place things on screen.</summary>
     public ScriptedRandom CosmeticRandom { get; } = new();
 
     public GameObject MainObject { get; private set; } = null!;
     public Hulao.Loop.Main Driver { get; private set; } = null!;
+    /// <summary>The game tick, which steps the heroes in the fight.</summary>
+    public GameTick Tick { get; private set; } = null!;
     public GameObject BossHud { get; private set; } = null!;
     public GameObject BossHudTemplate { get; private set; } = null!;
     public GameObject HeroPage { get; private set; } = null!;
@@ -50,6 +55,7 @@ internal sealed class CombatFixture
         MainObject = scene.CreateRoot("Main");
         Driver = MainObject.AddComponent<Hulao.Loop.Main>();
         Driver.Enabled = false;
+        Tick = MainObject.AddComponent<GameTicker>().Tick;
         var canvas = scene.CreateRoot("Canvas");
         canvas.Size = new Vector2(720, 1280);
         Driver.BossName = canvas.AddChild("BossName").AddComponent<Text>();
@@ -76,6 +82,9 @@ internal sealed class CombatFixture
         Card = HeroView.Build(Content, new HeroViewContext(MainObject, HeroInfo, HeroPage, BossHudTemplate));
         Hero = Card.GetComponent<HeroControl>()!;
         Driver.heroObjs.Add(Card);
+        Tick.Add(1010);
+        Hero.ShowHero(Tick);
+        if (_heroInPlay) Tick.Enter(1010);
     }
 
     /// <summary>Another hero's card, copied from 小兵's as the driver does it.</summary>
@@ -86,6 +95,8 @@ internal sealed class CombatFixture
         var control = copy.GetComponent<HeroControl>()!;
         control.heroId = id;
         Driver.heroObjs.Add(copy);
+        Tick.Enter(id);
+        control.ShowHero(Tick);
         return control;
     }
 

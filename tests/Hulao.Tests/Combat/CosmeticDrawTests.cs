@@ -39,6 +39,16 @@ public class CosmeticDrawTests
         Assert.Equal(shown, Fight(everything, game => game.Engine.CosmeticRandom.Reseed(Seed + 1)));
     }
 
+    [Fact]
+    public void TheFightIsTheSameWithNoCardWatchingItsHeroes()
+    {
+        var everything = string.Join(';', HeadlessGame.DisplaySettings);
+        Assert.Equal(Fight(everything), Fight(everything, game =>
+        {
+            foreach (var hero in game.Game.Tick.Heroes) hero.View = null;
+        }));
+    }
+
     /// <summary>
     /// The record after two minutes of the fight of all heroes, with a tap every quarter second and a boss
     /// brought low every fifteen seconds, so that critical hits, taps and defeats all happen; the display

@@ -7,13 +7,13 @@ namespace Hulao.Tests.Combat;
 
 public class DamageRankingTests
 {
-    private readonly CombatFixture _game = new();
+    // Only the ranking runs: 小兵 would add damage of his own.
+    private readonly CombatFixture _game = new(heroInPlay: false);
     private readonly GameObject _layout;
     private readonly GameObject _row;
 
     public DamageRankingTests()
     {
-        // Only the ranking runs: 小兵's card would add damage of its own.
         _game.Card.SetActive(false);
         var ui = _game.Engine.ActiveScene!.CreateRoot("DamageRanking").AddChild("UI");
         _layout = ui.AddChild("Layout");

@@ -137,7 +137,7 @@ public class HeroLoopTests
         Assert.Equal(0, Get<int>("hero1020_lv"));
         Assert.Equal(BigInteger.Zero, Get<BigInteger>("hero1020_damage"));
         Assert.Equal((new BigInteger(150), 3.5f), (Get<BigInteger>("hero1020_atk"), Get<float>("hero1020_speed")));
-        Assert.False(hero.IsInvoking(nameof(HeroControl.DoSKill)));
+        Assert.False(_game.Tick.SkillsPending(hero.Unit));
         Assert.True(hero.Lock!.ActiveSelf);
         Assert.Equal("1,500", TextOf(hero.BuyHeroText));
         Assert.Equal("[挥砍][重击][屏气]", TextOf(hero.SkillText));
@@ -183,9 +183,9 @@ public class HeroLoopTests
     {
         // The hero's seconds counter gains a little on the clock every frame: it passes 1 on the 4th frame.
         _game.Host.Frames(3);
-        Assert.False(Hero.IsInvoking(nameof(HeroControl.DoSKill)));
+        Assert.False(_game.Tick.SkillsPending(Hero.Unit));
         _game.Host.Frame();
-        Assert.True(Hero.IsInvoking(nameof(HeroControl.DoSKill)));
+        Assert.True(_game.Tick.SkillsPending(Hero.Unit));
         Assert.Equal(1f, Hero.sTime);
     }
 

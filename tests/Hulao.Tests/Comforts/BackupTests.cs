@@ -3,6 +3,7 @@ using Hulao.Platform;
 using Hulao.Progression;
 using Hulao.State;
 using Hulao.Tests.Store;
+using Hulao.Saves;
 using Hulao.UI;
 using Microsoft.Data.Sqlite;
 

@@ -4,6 +4,7 @@ using Hulao.Combat;
 using Hulao.Platform;
 using Hulao.Scenes.Dialogs;
 using Hulao.State;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Comforts;

@@ -3,6 +3,7 @@ using Hulao.Loop;
 using Hulao.Platform;
 using Hulao.State;
 using Hulao.Tests.Store;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Comforts;

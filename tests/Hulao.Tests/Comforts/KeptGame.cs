@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hulao.Platform;
 using Hulao.Tests.Store;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Comforts;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Comforts;

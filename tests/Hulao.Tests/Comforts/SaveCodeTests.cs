@@ -6,6 +6,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Hulao.Platform;
 using Hulao.State;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Comforts;

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Hulao.Platform;
 using Hulao.Tests.Store;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Comforts;

@@ -1,6 +1,7 @@
 using Hulao.Loop;
 using Hulao.Platform;
 using Hulao.Scenes.Dialogs;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Comforts;

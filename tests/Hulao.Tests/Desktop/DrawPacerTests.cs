@@ -1,6 +1,7 @@
 using Hulao.Desktop.Rendering;
 using Hulao.Desktop.Window;
 using Hulao.Platform;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Desktop;

@@ -1,4 +1,5 @@
 using Hulao.Desktop.Window;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Desktop;

@@ -6,6 +6,7 @@ using Hulao.Platform;
 using Hulao.Scenes;
 using Hulao.State;
 using Hulao.Tests.Store;
+using Hulao.Saves;
 using Hulao.UI;
 
 namespace Hulao.Tests.Loop;

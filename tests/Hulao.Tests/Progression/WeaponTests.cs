@@ -117,14 +117,16 @@ public class WeaponPanelTests
         Assert.False(Row(12).ActiveSelf);
     }
 
+    // Weapon 5's row asks 150 mango a level; a reduction of 75 or more brings it to its floor, half of that.
     [Theory]
-    [InlineData(70, 70, "芒果不足", 3, 70)]
-    [InlineData(71, 70, "装备提升 1 级", 4, 1)]
-    [InlineData(0, 70, "芒果不足", 3, 0)]
-    public void A_level_costs_strictly_less_than_the_mango_held(int mango, int basePrice, string toast, int level, int mangoAfter)
+    [InlineData(75, 75, "芒果不足", 3, 75)]
+    [InlineData(76, 80, "装备提升 1 级", 4, 1)]
+    [InlineData(0, 75, "芒果不足", 3, 0)]
+    [InlineData(150, 0, "芒果不足", 3, 150)]
+    [InlineData(151, 0, "装备提升 1 级", 4, 1)]
+    public void A_level_costs_strictly_less_than_the_mango_held(int mango, int reduction, string toast, int level, int mangoAfter)
     {
-        Setup($"rb_weapon5=3;rb_mangGuo={mango}");
-        Panel.TextList[4].Value = basePrice.ToString(CultureInfo.InvariantCulture);
+        Setup($"rb_weapon5=3;rb_mangGuo={mango};rb_mangGuoReduce={reduction}");
         Panel.ViewChange();
         Panel.weaponLvUp(Row(5));
         Assert.Equal((level, mangoAfter), (Get<int>("rb_weapon5"), Get<ProtectedInt>("rb_mangGuo").Value));
@@ -158,16 +160,16 @@ public class WeaponPanelTests
     }
 
     [Fact]
-    public void A_price_that_does_not_parse_is_logged_and_buys_nothing()
+    public void The_price_comes_from_the_weapons_row_whatever_its_texts_say()
     {
         Setup("rb_weapon5=2;rb_mangGuo=1000");
         Panel.TextList[4].Value = "一百";
-        Panel.ViewChange();
-        Assert.Contains(Log.RecentLines, l => l.Contains("[error]") && l.Contains("一百"));
         Row(5).Find("Button/Text").SetText("abc");
         Panel.weaponLvUp(Row(5));
-        Assert.Equal((2, 1000), (Get<int>("rb_weapon5"), Get<ProtectedInt>("rb_mangGuo").Value));
-        Assert.Empty(Toasts());
+        Assert.Equal((3, 850), (Get<int>("rb_weapon5"), Get<ProtectedInt>("rb_mangGuo").Value));
+        Assert.Equal(new[] { "装备提升 1 级" }, Toasts());
+        // The refresh after the purchase writes the row's prices back.
+        Assert.Equal(("150", "150"), (Panel.TextList[4].Value, TextOf(Row(5).Find("Button/Text"))));
     }
 
     [Fact]

@@ -51,12 +51,11 @@ public class OfflineEarningsTests
 
         var gains = OfflineEarnings.Pay(60);
 
-        Assert.Equal(before + 6000, Big("hero1020_damage"));
-        var dealt = Big("hero1020_damage") - before + Big("hero1010_damage") - damageBefore;
-        Assert.Equal(bossBefore - dealt, Big("bossHp"));
-        // The gold line is the gold that came with the hits.
-        Assert.Equal(Big("gold") - goldBefore, gains.Gold);
-        Assert.True(gains.Gold >= 6000);
+        // 甘宁: 100 a second for 60 s; 小兵: 10 every 3 s is 3 a second (10 × 1000 / 3000, truncated), 180 in all.
+        Assert.Equal((before + 6000, damageBefore + 180), (Big("hero1020_damage"), Big("hero1010_damage")));
+        Assert.Equal(bossBefore - 6180, Big("bossHp"));
+        // The gold line is the gold that came with the hits: one gold a point, with no bonus.
+        Assert.Equal((goldBefore + 6180, new BigInteger(6180)), (Big("gold"), gains.Gold));
     }
 
     [Theory]
@@ -73,8 +72,7 @@ public class OfflineEarningsTests
         var gains = OfflineEarnings.Pay(10);
 
         Assert.Equal(before + 10000, Big($"hero{heroId}_damage"));
-        Assert.Equal(Big("gold") - goldBefore, gains.Gold);
-        Assert.True(gains.Gold > 0);
+        Assert.Equal((goldBefore + 10000, new BigInteger(10000)), (Big("gold"), gains.Gold));
     }
 
     [Theory]

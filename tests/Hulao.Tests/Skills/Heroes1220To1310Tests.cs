@@ -36,7 +36,11 @@ public class Heroes1220To1310Tests
     {
         var view = _game.Main.heroObjs[(heroId - 1010) / 10];
         Set(HeroFields.For(heroId).lv, level);
-        if (!view.ActiveSelf) view.SetActive(true);
+        if (!view.ActiveSelf)
+        {
+            view.SetActive(true);
+            _game.Main.Tick!.Enter(heroId);
+        }
         _game.Host.Frame();
         foreach (var (name, value) in Pairs(given))
         {

@@ -66,6 +66,7 @@ internal sealed class SkillStage
         {
             Set("rb_hero" + id.ToString(CultureInfo.InvariantCulture), 1);
             View(id).SetActive(true);
+            Game.Main.Tick!.Enter(id);
         }
         Set("bossHp", BigInteger.Pow(10, 30));
         Set("isBossDamageShow", 0);

@@ -48,7 +48,7 @@ public class NumbersFitTests
     {
         ("540×960", new CanvasViewport(540, 960)),
         ("1280×800 in portrait", new CanvasViewport(1280, 800)),
-        ("smallest", new CanvasViewport(Hulao.UI.PlayerSettings.MinWidth, Hulao.UI.PlayerSettings.MinHeight)),
+        ("smallest", new CanvasViewport(Hulao.Saves.PlayerSettings.MinWidth, Hulao.Saves.PlayerSettings.MinHeight)),
     };
 
     /// <summary>
@@ -57,7 +57,7 @@ public class NumbersFitTests
     /// </summary>
     private static readonly (string Name, int Width, int Height)[] WideWindows =
     {
-        ("1280×800", 1280, 800), ("1920×1080", 1920, 1080), ("narrowest landscape", 920, Hulao.UI.PlayerSettings.MinHeight),
+        ("1280×800", 1280, 800), ("1920×1080", 1920, 1080), ("narrowest landscape", 920, Hulao.Saves.PlayerSettings.MinHeight),
     };
 
     /// <summary>

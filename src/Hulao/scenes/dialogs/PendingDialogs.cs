@@ -1,15 +1,8 @@
 namespace Hulao.Scenes.Dialogs;
 
-/// <summary>Dialogs whose own screens are built elsewhere: titled frames, and the ranking's rows for its component.</summary>
+/// <summary>The ranking's dialog: its frame and the rows its component fills.</summary>
 internal static class PendingDialogs
 {
-    public static GameObject BuildEmpty(string name, string title, string backdropName = DialogFrame.BackdropName)
-    {
-        var parts = DialogFrame.Build(name, title, new Vector2(600, 480), backdropName);
-        UiTemplates.MakeText(parts.Panel, "Soon", "敬请期待", new Vector2(520, 60), Theme.HeadingSize, Theme.InkSoft).GameObject.At(0, -10);
-        return parts.Root;
-    }
-
     /// <summary>
     /// Column heads, and a vertical "Layout" whose first child is the inactive row "Hero" (children "Name",
     /// "Damage", "Perc" and "Image") that the ranking copies for each listed hero.

@@ -1,4 +1,4 @@
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>What the game keeps in the data folder beside the save: the backups, the exported codes and the statistics.</summary>
 public static class Keeping

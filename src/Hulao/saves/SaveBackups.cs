@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>Why a backup was taken; its name is part of the file's name.</summary>
 public enum BackupReason { OfflineReward, Reborn, Import, Restore, Hourly }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>One copy of an old save kept beside the save: where it is, why it was kept (the label of its name) and when.</summary>
 public sealed record KeptCopy(string Path, string Label, DateTime Kept)

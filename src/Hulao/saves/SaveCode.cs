@@ -5,7 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>Why an import code is refused; each has its own toast.</summary>
 public enum CodeRefusal

@@ -1,4 +1,4 @@
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>
 /// Beside the game and across scene loads: takes the hourly backup after each hour of play, tells the player of a

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>The player's lasting counters, as the statistics page shows them.</summary>
 public sealed class PlayCounters

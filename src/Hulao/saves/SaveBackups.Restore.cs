@@ -1,4 +1,4 @@
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>Reading a backup back: what it holds, and putting it in place of the running game.</summary>
 public static partial class SaveBackups

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>
 /// The player's settings in the data folder (settings.json): read once at start, written whole on every change.

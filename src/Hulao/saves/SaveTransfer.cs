@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>
 /// The settings page's 导出存档 and 导入存档, and a file dropped onto the window: an export puts the record's code on

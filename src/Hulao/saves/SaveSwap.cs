@@ -1,4 +1,4 @@
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>
 /// Puts a checked record in place of the save (a restored backup, an imported code) and reloads the game scene on

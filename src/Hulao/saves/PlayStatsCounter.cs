@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>
 /// Counts what the statistics page shows, beside the game and across scene loads: play time every frame, boss

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>The backups' names, their order (the serial in each copy's header) and the rotation that keeps the newest of each kind.</summary>
 public static partial class SaveBackups

@@ -1,4 +1,4 @@
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>
 /// What the player chose about the window, the numbers and the sound. These live in the data folder's settings

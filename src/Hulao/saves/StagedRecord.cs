@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Hulao.UI;
+namespace Hulao.Saves;
 
 /// <summary>What is wrong with a record that came from outside the running save (a backup, an import code).</summary>
 public enum RecordProblemKind
