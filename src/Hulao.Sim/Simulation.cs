@@ -47,9 +47,11 @@ public static class Simulation
         var samples = new List<Sample>();
         var reached = new SortedDictionary<int, double> { [SimGame.BossId] = 0 };
         var achieved = new Dictionary<string, double>();
+        // Counted in frames, as the bosses' times are: the engine's single-precision clock falls behind over hours.
+        double frameEnd = 0;
         void NoteAchieved(IReadOnlyList<Hulao.Progression.Achievement> now)
         {
-            foreach (var a in now) achieved.TryAdd(a.Key, game.Engine.Clock.Time);
+            foreach (var a in now) achieved.TryAdd(a.Key, frameEnd);
         }
         Hulao.Progression.Achievements.Reached += NoteAchieved;
         var damageBefore = HeroIds.Select(id => Damage(id)).ToArray();
@@ -74,6 +76,7 @@ public static class Simulation
 
         for (long f = 0; f < totalFrames; f++)
         {
+            frameEnd = (f + 1) / (double)framesPerSecond;
             if (f >= nextTap)
             {
                 game.TapBoss();

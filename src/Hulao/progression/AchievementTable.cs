@@ -62,7 +62,7 @@ public static class AchievementTable
     /// <summary>The place of a boss on the ladder, 1 for the first.</summary>
     private static int PlaceOf(int bossId) => BossMgr.mBossList.FindIndex(b => b.id == bossId) + 1;
 
-    private static string Fell(int bossId) => "击败第 " + PlaceOf(bossId).ToString(Inv) + " 个Boss" + (BossMgr.GetInfo(bossId)?.name ?? "");
+    private static string Fell(int bossId) => "击败第 " + PlaceOf(bossId).ToString(Inv) + " 个Boss " + (BossMgr.GetInfo(bossId)?.name ?? "");
 
     private static AchievementBonus Damage(int percent) => new(BonusKind.Damage, percent);
     private static AchievementBonus Gold(int percent) => new(BonusKind.Gold, percent);

@@ -109,7 +109,7 @@ public class AchievementTests
         Assert.Equal("成就加成：伤害 +1% · 金币 +0% · 资源 +0%", view.Bonuses!.Value);
         var first = view.Rows.Single(r => r.Name == "firstBoss");
         var when = new DateTime(2026, 1, 1, 0, 5, 0, DateTimeKind.Utc).ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
-        Assert.Equal(("初战告捷", "伤害 +1%", "击败第 1 个Boss小妖精", "已达成 · " + when),
+        Assert.Equal(("初战告捷", "伤害 +1%", "击败第 1 个Boss 小妖精", "已达成 · " + when),
             (Text(first, "Name"), Text(first, "Bonus"), Text(first, "Goal"), Text(first, "State")));
         var gold = view.Rows.Single(r => r.Name == "gold1m");
         Assert.Equal(("小有积蓄", "持有金币 100万", "还差 750,000 金币"), (Text(gold, "Name"), Text(gold, "Goal"), Text(gold, "State")));
