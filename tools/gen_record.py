@@ -35,6 +35,7 @@ WEAPON_BASE = {int(n): b for n, b in re.findall(r"^\s*new\((\d+), .*, \d+, ([0-9
 SHOP_HEROES = tuple(int(h) for h in re.findall(r"^\s*new\((\d{4}), \d+\),$", read("rewards", "ShopOffers.cs"), re.M))
 # Achievements: one entry each in the table's file, its key naming its record field.
 ACHIEVEMENT_KEYS = re.findall(r'^\s*new\("(\w+)", "', read("progression", "AchievementTable.cs"), re.M)
+assert len(ACHIEVEMENT_KEYS) >= 20, "the achievements' table no longer reads as expected"
 RESOURCES = (("shuZhi", 5), ("nengLiang", 8), ("liLiang", 10), ("minJie", 10), ("zhiLi", 10))
 
 # The version of the first record layout that this game reads; every field is written by it and by every later
@@ -383,8 +384,7 @@ def main():
     lines.append("")
     lines += record_class("SaveDataCopy", fs)
     lines.append("}")
-    assert len(HERO_IDS) == 31 and len(WEAPON_BASE) == 18 and len(SHOP_HEROES) == 9 and all(SKILL_COUNTS.values()) \
-        and len(ACHIEVEMENT_KEYS) >= 20, \
+    assert len(HERO_IDS) == 31 and len(WEAPON_BASE) == 18 and len(SHOP_HEROES) == 9 and all(SKILL_COUNTS.values()), \
         "the content files no longer read as expected"
     path = os.path.join(GAME, "state", "SaveData.Fields.g.cs")
     with open(path, "w", encoding="utf-8") as fh:
