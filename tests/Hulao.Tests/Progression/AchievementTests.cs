@@ -14,7 +14,7 @@ namespace Hulao.Tests.Progression;
 
 /// <summary>
 /// Achievements in the real game: reached in play with a toast and the hook for their sound, their bonuses in the
-/// damage and the gold, the 成就 page, kept through a reborn and an export and import, and an older save given what
+/// damage and the gold, the 成就 page, kept through a reborn, an export and import and a restore, and an older save given what
 /// it had earned at its first start, once.
 /// </summary>
 public class AchievementTests
@@ -175,6 +175,25 @@ public class AchievementTests
         Assert.Equal((gold1m, 2222, new BigInteger(987654)), (Global.SaveData.rb_ach_gold1m, Global.SaveData.rb_ach_crit100k, Global.SaveData.rb_achBestCrit));
         Assert.Equal((gold1m, 2222), (kept.Store.GetInt("rb_ach_gold1m"), kept.Store.GetInt("rb_ach_crit100k")));
         Assert.DoesNotContain(KeptGame.Toasts(), t => t.StartsWith("补记成就", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARestoredBackupBringsBackWhatItHeld()
+    {
+        using var kept = KeptGame.Saved();
+        kept.Game.Setup("rb_ach_taps10k=1234;rb_achTopBoss=1005");
+        kept.Game.Host.Frame();
+        Assert.True(SaveBackups.TakeAndWait(BackupReason.Hourly)!.Succeeded);
+        kept.Game.Setup("rb_ach_taps10k=0;rb_achTopBoss=0");
+        kept.Game.Host.Frame();
+
+        SaveBackups.OfferRestore(Assert.Single(SaveBackups.List()).Path);
+        kept.Game.Host.Run(0.5f);
+        HeadlessGame.Press(kept.Dialog(ReplaceConfirm.DialogName)!.FindChild("BtnConfirm")!);
+        kept.Game.Host.Frames(3);
+
+        Assert.Equal((1234, 1005), (Global.SaveData.rb_ach_taps10k, Global.SaveData.rb_achTopBoss));
+        Assert.Equal(1234, kept.Store.GetInt("rb_ach_taps10k"));
     }
 
     /// <summary>A save of the version before achievements: a game past its welcome, with none of their fields.</summary>
