@@ -14,8 +14,8 @@ namespace Hulao.Tests.Progression;
 
 /// <summary>
 /// Achievements in the real game: reached in play with a toast and the hook for their sound, their bonuses in the
-/// damage and the gold, the 成就 page, kept through a reborn, an export and import and a restore, and an older save given what
-/// it had earned at its first start, once.
+/// damage and the gold, the 成就 page, kept through a reborn, an export and import and a restore, and an older
+/// save given what it had earned at its first start, once.
 /// </summary>
 public class AchievementTests
 {
