@@ -33,6 +33,9 @@ SKILL_COUNTS = {h: sum(1 for s, runs in SKILL_ENTRIES if h < s < h + 10 and runs
 CRYSTAL_SKILLS = sum(1 for s in SKILL_IDS if 2010 < s < 2100)
 WEAPON_BASE = {int(n): b for n, b in re.findall(r"^\s*new\((\d+), .*, \d+, ([0-9.]+)f\),$", read("progression", "Weapons.Rows.cs"), re.M)}
 SHOP_HEROES = tuple(int(h) for h in re.findall(r"^\s*new\((\d{4}), \d+\),$", read("rewards", "ShopOffers.cs"), re.M))
+# Achievements: one entry each in the table's file, its key naming its record field.
+ACHIEVEMENT_KEYS = re.findall(r'^\s*new\("(\w+)", "', read("progression", "AchievementTable.cs"), re.M)
+assert len(ACHIEVEMENT_KEYS) >= 20, "the achievements' table no longer reads as expected"
 RESOURCES = (("shuZhi", 5), ("nengLiang", 8), ("liLiang", 10), ("minJie", 10), ("zhiLi", 10))
 
 # The version of the first record layout that this game reads; every field is written by it and by every later
@@ -152,6 +155,16 @@ def fields():
     add("ns_mjNum", "int", str(CRYSTAL_SKILLS), COUNT)
     for h in HERO_IDS:
         add(f"rb_hero{h}_mj", "int", "0", whole(0, LAST_CRYSTAL_SKILL, mend="default"))
+    # Achievements, kept across reborns and newer than the first layout: when each was reached (0 until then, else
+    # the minute, counted from 2000-01-01 UTC); the biggest critical hit and the highest boss felled, which two of
+    # them are measured by; and whether an older save has been given what its record already showed.
+    for n in [f"rb_ach_{key}" for key in ACHIEVEMENT_KEYS] + ["rb_achBestCrit", "rb_achTopBoss", "rb_achCaughtUp"]:
+        NEWER_FIELDS[n] = "1.5"
+    for key in ACHIEVEMENT_KEYS:
+        add(f"rb_ach_{key}", "int", "0", COUNT)
+    add("rb_achBestCrit", "BigInteger", "0", AMOUNT)
+    add("rb_achTopBoss", "int", "0", whole(0, LAST_BOSS))
+    add("rb_achCaughtUp", "int", "0", FLAG)
     add("floatTest", "float", "10.01", ANY_REAL)
     add("stringTest", "string", '"StringTest"', text(64))
     return f
@@ -254,6 +267,28 @@ def typed_record(fs):
     for r, _ in RESOURCES:
         out.append(f'        new("{r}", f_{r}, f_{r}Lv, f_{r}Sec, f_{r}Perc),')
     out.append("    };")
+    out.append("")
+    out.append("    /// <summary>Every achievement's field \"rb_ach_\" + key, in the table's order.</summary>")
+    out.append("    public static readonly IReadOnlyList<AchievementRecord> Achievements = new AchievementRecord[]")
+    out.append("    {")
+    for key in ACHIEVEMENT_KEYS:
+        out.append(f'        new("{key}", f_rb_ach_{key}),')
+    out.append("    };")
+    out.append("}")
+    out.append("")
+    out.append("/// <summary>One achievement's field of the record: 0 until it is reached, then the minute it was reached, counted from 2000-01-01 UTC.</summary>")
+    out.append("public sealed class AchievementRecord")
+    out.append("{")
+    out.append("    /// <summary>The achievement's key in its table.</summary>")
+    out.append("    public string Key { get; }")
+    out.append("    private readonly RecordField<int> f_minute;")
+    out.append("")
+    out.append("    internal AchievementRecord(string key, RecordField<int> minute)")
+    out.append("    {")
+    out.append("        Key = key; f_minute = minute;")
+    out.append("    }")
+    out.append("")
+    out.append("    public int Minute { get => f_minute.Get(); set => GameControl.Write(f_minute, value); }")
     out.append("}")
     out.append("")
     out.append("/// <summary>One hero's fields of the record: \"hero\" + id + \"_\" + each name, its skill count, crystal skill, own hardness and shop mark.</summary>")

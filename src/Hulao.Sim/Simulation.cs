@@ -20,6 +20,8 @@ public sealed class SimResult
     public required List<Sample> Samples { get; init; }
     /// <summary>Simulated seconds at which each boss id was first reached.</summary>
     public required SortedDictionary<int, double> BossReached { get; init; }
+    /// <summary>Simulated seconds at which each achievement was reached, by its key; those not reached are missing.</summary>
+    public IReadOnlyDictionary<string, double> AchievementReached { get; init; } = new Dictionary<string, double>();
     public required int Reborns { get; init; }
     public required double WallSeconds { get; init; }
     public required string FinalRecord { get; init; }
@@ -44,6 +46,14 @@ public static class Simulation
         var clock = new BotClock();
         var samples = new List<Sample>();
         var reached = new SortedDictionary<int, double> { [SimGame.BossId] = 0 };
+        var achieved = new Dictionary<string, double>();
+        // Counted in frames, as the bosses' times are: the engine's single-precision clock falls behind over hours.
+        double frameEnd = 0;
+        void NoteAchieved(IReadOnlyList<Hulao.Progression.Achievement> now)
+        {
+            foreach (var a in now) achieved.TryAdd(a.Key, frameEnd);
+        }
+        Hulao.Progression.Achievements.Reached += NoteAchieved;
         var damageBefore = HeroIds.Select(id => Damage(id)).ToArray();
         var wall = Stopwatch.StartNew();
         var minuteWatch = Stopwatch.StartNew();
@@ -66,6 +76,7 @@ public static class Simulation
 
         for (long f = 0; f < totalFrames; f++)
         {
+            frameEnd = (f + 1) / (double)framesPerSecond;
             if (f >= nextTap)
             {
                 game.TapBoss();
@@ -110,6 +121,7 @@ public static class Simulation
             progress?.Invoke(seconds);
         }
         wall.Stop();
+        Hulao.Progression.Achievements.Reached -= NoteAchieved;
         var timeParts = new List<(string, double)>();
         if (game.Engine.Profile is { } profile)
         {
@@ -121,6 +133,7 @@ public static class Simulation
             Options = options,
             Samples = samples,
             BossReached = reached,
+            AchievementReached = achieved,
             Reborns = clock.Reborns,
             WallSeconds = wall.Elapsed.TotalSeconds,
             FinalRecord = Hulao.Loop.HeadlessGame.Record(),

@@ -72,6 +72,16 @@ public sealed class GameFixture
         return new GameFixture(HeadlessGame.AllHeroesOwned(seed, shown, store), store);
     }
 
+    /// <summary>
+    /// Stops the achievements' check: a table that sets up a record far from play (levels at the 32-bit limit, shop
+    /// heroes marked bought) would meet their goals and get their toasts and bonuses, which tests of their own cover.
+    /// </summary>
+    public GameFixture WithoutAchievements()
+    {
+        Main.GetComponent<AchievementWatch>()!.Enabled = false;
+        return this;
+    }
+
     public GameObject Find(string path) => Scene.Find(path) ?? throw new InvalidOperationException("no object at " + path);
 
     /// <summary>The card component of hero <paramref name="heroId"/>.</summary>
@@ -105,7 +115,8 @@ public sealed class GameFixture
 
     /// <summary>
     /// Applies "name=value;…" in order: record fields by name (written through, in the field's own type),
-    /// the hero component's copies as "self.field" (on <paramref name="self"/>), and "draw=t" to queue the
+    /// the statistics' counters as "stats.Counter", the hero component's copies as "self.field" (on
+    /// <paramref name="self"/>), and "draw=t" to queue the
     /// position t in [0, 1] of the game's next draw within its range.
     /// </summary>
     public void Setup(string settings, HeroControl? self = null)
@@ -115,6 +126,12 @@ public sealed class GameFixture
             if (name == "draw")
             {
                 Draws.Enqueue(double.Parse(value, CultureInfo.InvariantCulture));
+                continue;
+            }
+            if (name.StartsWith("stats.", StringComparison.Ordinal))
+            {
+                var counter = typeof(Hulao.Saves.PlayCounters).GetField(name[6..]) ?? throw new ArgumentException($"the statistics have no counter {name[6..]}");
+                counter.SetValue(Hulao.Saves.PlayStats.Current, SetUpText.ValueOf(counter.FieldType, value, name));
                 continue;
             }
             if (name.StartsWith("self.", StringComparison.Ordinal))

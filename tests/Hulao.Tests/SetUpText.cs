@@ -48,6 +48,8 @@ public static class SetUpText
     {
         var inv = CultureInfo.InvariantCulture;
         if (type == typeof(int)) return int.Parse(value, inv);
+        if (type == typeof(long)) return long.Parse(value, inv);
+        if (type == typeof(double)) return double.Parse(value, inv);
         if (type == typeof(float)) return float.Parse(value, inv);
         if (type == typeof(BigInteger)) return BigInteger.Parse(value, inv);
         if (type == typeof(ProtectedInt)) return new ProtectedInt(int.Parse(value, inv));

@@ -5,7 +5,7 @@ using Spectre.Console;
 
 namespace Hulao.Sim.Output;
 
-/// <summary>The end-of-run table: time to each boss, reborns, the currencies, the speed and the health figures.</summary>
+/// <summary>The end-of-run table: time to each boss and each achievement, reborns, the currencies, the speed and the health figures.</summary>
 public static class Summary
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
@@ -17,6 +17,9 @@ public static class Summary
         foreach (var (id, at) in r.BossReached)
             bosses.AddRow(id.ToString(Inv), Markup.Escape(BossMgr.GetInfo(id)?.name ?? "?"), Clock(at));
         console.Write(bosses);
+        var achievements = new Table().Title("time to reach each achievement").AddColumns("achievement", "bonus", "reached at");
+        foreach (var (name, bonus, at) in Achieved(r)) achievements.AddRow(Markup.Escape(name), Markup.Escape(bonus), at);
+        console.Write(achievements);
         var totals = new Table().Title("the run").AddColumns("figure", "value");
         foreach (var (k, v) in Figures(r)) totals.AddRow(k, Markup.Escape(v));
         console.Write(totals);
@@ -32,6 +35,8 @@ public static class Summary
         var text = new StringBuilder("| boss | reached at |\n|---|---|\n");
         foreach (var (id, at) in r.BossReached)
             text.Append("| ").Append(id.ToString(Inv)).Append(' ').Append(BossMgr.GetInfo(id)?.name ?? "?").Append(" | ").Append(Clock(at)).Append(" |\n");
+        text.Append("\n| achievement | bonus | reached at |\n|---|---|---|\n");
+        foreach (var (name, bonus, at) in Achieved(r)) text.Append("| ").Append(name).Append(" | ").Append(bonus).Append(" | ").Append(at).Append(" |\n");
         text.Append("\n| figure | value |\n|---|---|\n");
         foreach (var (k, v) in Figures(r)) text.Append("| ").Append(k).Append(" | ").Append(v).Append(" |\n");
         if (r.TimeParts.Count > 0)
@@ -43,6 +48,11 @@ public static class Summary
         }
         return text.ToString();
     }
+
+    /// <summary>Every achievement in the table's order, with its bonus and when it was reached ("—" for not in this run).</summary>
+    private static IEnumerable<(string Name, string Bonus, string At)> Achieved(SimResult r)
+        => Hulao.Progression.Achievements.All.Select(a => (a.Key + " " + a.Name, a.Bonus.Text,
+            r.AchievementReached.TryGetValue(a.Key, out var at) ? Clock(at) : "—"));
 
     private static IEnumerable<(string, string)> Figures(SimResult r)
     {

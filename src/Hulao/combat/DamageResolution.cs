@@ -50,6 +50,7 @@ public static class DamageResolution
         d = Increase(d, ownIncrease);
         d = TypeWeapons(d, attacker.Type);
         if (Weapons.Owned(EveryHeroWeapon)) d = d * Weapons.FactorAddedAfter(EveryHeroWeapon) / Weapons.FactorScale;
+        d = Achievements.Boost(d, BonusKind.Damage);
 
         float draw = GameRandom.Range(0f, 1f);
         bool critical = attacker.CritChance >= draw;
@@ -72,6 +73,7 @@ public static class DamageResolution
         if (d > remaining) defeat = BossLadder.Defeat(bossId, boss);
         else GameRecord.bossHp = remaining - d;
 
+        Achievements.NoteHit(d, critical, defeat);
         GameRecord.gold += GameControl.GameDataGold(d);
         hero.damage += d;
         return new HitOutcome(d, defeat, critical);

@@ -39,6 +39,8 @@ public sealed class HeadlessGame : IDisposable
         FrameStep = frameTime;
         BeginRun(Store);
         Engine = new Engine(seed, app);
+        var engine = Engine;
+        Achievements.Clock = () => Calendar.AddSeconds(engine.Clock.Time);
         (content ?? Hulao.Scenes.GameContent.Install)(Engine);
         Host = new HeadlessHost(Engine, frameTime);
     }
@@ -49,13 +51,18 @@ public sealed class HeadlessGame : IDisposable
 
     private bool _closesStore;
 
+    /// <summary>A headless run's calendar starts here and goes by its game time, so a seeded run dates its achievements alike every time.</summary>
+    public static readonly DateTime Calendar = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
     /// <summary>
     /// Brings the game's process-wide state to launch: the run flags and the record at their defaults, saving
-    /// to <paramref name="store"/>, the log kept off the console. Every headless run starts here.
+    /// to <paramref name="store"/>, the statistics at zero unless a data folder keeps them, the log kept off the
+    /// console. Every headless run starts here.
     /// </summary>
     public static void BeginRun(IPreferenceStore store)
     {
         Global.ResetForNewRun();
+        PlayStats.StartAfreshInMemory();
         Preferences.Store = store;
         Log.EchoToConsole = false;
     }

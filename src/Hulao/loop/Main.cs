@@ -48,6 +48,7 @@ public sealed partial class Main : Component
         GameControl.DataInit(false);
         // The game's clocks live in the tick beside the driver, which steps them right after the driver's own update.
         _ticker = GetComponent<GameTicker>() ?? GameObject.AddComponent<GameTicker>();
+        if (GetComponent<AchievementWatch>() == null) GameObject.AddComponent<AchievementWatch>();
         BuildHeroList();
         UIAdjustObj?.SetAsLastSibling();
 

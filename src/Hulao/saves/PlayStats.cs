@@ -57,6 +57,12 @@ public static class PlayStats
         Current = new PlayCounters();
     }
 
+    /// <summary>Counters kept in memory only start again at zero, as a new process without a data folder would.</summary>
+    public static void StartAfreshInMemory()
+    {
+        if (FilePath == null) Current = new PlayCounters();
+    }
+
     public static void CountTap() => Current.Taps++;
 
     public static void CountReborn() => Current.Reborns++;

@@ -544,6 +544,41 @@ public static partial class GameRecord
     private static readonly RecordField<int> f_rb_hero1290_mj = GameControl.FieldOf<int>("rb_hero1290_mj");
     private static readonly RecordField<int> f_rb_hero1300_mj = GameControl.FieldOf<int>("rb_hero1300_mj");
     private static readonly RecordField<int> f_rb_hero1310_mj = GameControl.FieldOf<int>("rb_hero1310_mj");
+    private static readonly RecordField<int> f_rb_ach_firstBoss = GameControl.FieldOf<int>("rb_ach_firstBoss");
+    private static readonly RecordField<int> f_rb_ach_boss1005 = GameControl.FieldOf<int>("rb_ach_boss1005");
+    private static readonly RecordField<int> f_rb_ach_boss1010 = GameControl.FieldOf<int>("rb_ach_boss1010");
+    private static readonly RecordField<int> f_rb_ach_allBosses = GameControl.FieldOf<int>("rb_ach_allBosses");
+    private static readonly RecordField<int> f_rb_ach_defeats50 = GameControl.FieldOf<int>("rb_ach_defeats50");
+    private static readonly RecordField<int> f_rb_ach_heroes5 = GameControl.FieldOf<int>("rb_ach_heroes5");
+    private static readonly RecordField<int> f_rb_ach_heroes15 = GameControl.FieldOf<int>("rb_ach_heroes15");
+    private static readonly RecordField<int> f_rb_ach_heroesAll = GameControl.FieldOf<int>("rb_ach_heroesAll");
+    private static readonly RecordField<int> f_rb_ach_shopHero = GameControl.FieldOf<int>("rb_ach_shopHero");
+    private static readonly RecordField<int> f_rb_ach_level50 = GameControl.FieldOf<int>("rb_ach_level50");
+    private static readonly RecordField<int> f_rb_ach_level200 = GameControl.FieldOf<int>("rb_ach_level200");
+    private static readonly RecordField<int> f_rb_ach_level1000 = GameControl.FieldOf<int>("rb_ach_level1000");
+    private static readonly RecordField<int> f_rb_ach_crystalSkill = GameControl.FieldOf<int>("rb_ach_crystalSkill");
+    private static readonly RecordField<int> f_rb_ach_taps100 = GameControl.FieldOf<int>("rb_ach_taps100");
+    private static readonly RecordField<int> f_rb_ach_taps10k = GameControl.FieldOf<int>("rb_ach_taps10k");
+    private static readonly RecordField<int> f_rb_ach_taps100k = GameControl.FieldOf<int>("rb_ach_taps100k");
+    private static readonly RecordField<int> f_rb_ach_reborn1 = GameControl.FieldOf<int>("rb_ach_reborn1");
+    private static readonly RecordField<int> f_rb_ach_reborn5 = GameControl.FieldOf<int>("rb_ach_reborn5");
+    private static readonly RecordField<int> f_rb_ach_workshops50 = GameControl.FieldOf<int>("rb_ach_workshops50");
+    private static readonly RecordField<int> f_rb_ach_workshops500 = GameControl.FieldOf<int>("rb_ach_workshops500");
+    private static readonly RecordField<int> f_rb_ach_workshopsEach100 = GameControl.FieldOf<int>("rb_ach_workshopsEach100");
+    private static readonly RecordField<int> f_rb_ach_weapon1 = GameControl.FieldOf<int>("rb_ach_weapon1");
+    private static readonly RecordField<int> f_rb_ach_weapons9 = GameControl.FieldOf<int>("rb_ach_weapons9");
+    private static readonly RecordField<int> f_rb_ach_weaponsAll = GameControl.FieldOf<int>("rb_ach_weaponsAll");
+    private static readonly RecordField<int> f_rb_ach_played10m = GameControl.FieldOf<int>("rb_ach_played10m");
+    private static readonly RecordField<int> f_rb_ach_played10h = GameControl.FieldOf<int>("rb_ach_played10h");
+    private static readonly RecordField<int> f_rb_ach_played100h = GameControl.FieldOf<int>("rb_ach_played100h");
+    private static readonly RecordField<int> f_rb_ach_gold1m = GameControl.FieldOf<int>("rb_ach_gold1m");
+    private static readonly RecordField<int> f_rb_ach_gold1t = GameControl.FieldOf<int>("rb_ach_gold1t");
+    private static readonly RecordField<int> f_rb_ach_gold1e16 = GameControl.FieldOf<int>("rb_ach_gold1e16");
+    private static readonly RecordField<int> f_rb_ach_crit100k = GameControl.FieldOf<int>("rb_ach_crit100k");
+    private static readonly RecordField<int> f_rb_ach_crit1e15 = GameControl.FieldOf<int>("rb_ach_crit1e15");
+    private static readonly RecordField<BigInteger> f_rb_achBestCrit = GameControl.FieldOf<BigInteger>("rb_achBestCrit");
+    private static readonly RecordField<int> f_rb_achTopBoss = GameControl.FieldOf<int>("rb_achTopBoss");
+    private static readonly RecordField<int> f_rb_achCaughtUp = GameControl.FieldOf<int>("rb_achCaughtUp");
     private static readonly RecordField<float> f_floatTest = GameControl.FieldOf<float>("floatTest");
     private static readonly RecordField<string> f_stringTest = GameControl.FieldOf<string>("stringTest");
 
@@ -1080,6 +1115,41 @@ public static partial class GameRecord
     public static int rb_hero1290_mj { get => Global.SaveData.rb_hero1290_mj; set => GameControl.Write(f_rb_hero1290_mj, value); }
     public static int rb_hero1300_mj { get => Global.SaveData.rb_hero1300_mj; set => GameControl.Write(f_rb_hero1300_mj, value); }
     public static int rb_hero1310_mj { get => Global.SaveData.rb_hero1310_mj; set => GameControl.Write(f_rb_hero1310_mj, value); }
+    public static int rb_ach_firstBoss { get => Global.SaveData.rb_ach_firstBoss; set => GameControl.Write(f_rb_ach_firstBoss, value); }
+    public static int rb_ach_boss1005 { get => Global.SaveData.rb_ach_boss1005; set => GameControl.Write(f_rb_ach_boss1005, value); }
+    public static int rb_ach_boss1010 { get => Global.SaveData.rb_ach_boss1010; set => GameControl.Write(f_rb_ach_boss1010, value); }
+    public static int rb_ach_allBosses { get => Global.SaveData.rb_ach_allBosses; set => GameControl.Write(f_rb_ach_allBosses, value); }
+    public static int rb_ach_defeats50 { get => Global.SaveData.rb_ach_defeats50; set => GameControl.Write(f_rb_ach_defeats50, value); }
+    public static int rb_ach_heroes5 { get => Global.SaveData.rb_ach_heroes5; set => GameControl.Write(f_rb_ach_heroes5, value); }
+    public static int rb_ach_heroes15 { get => Global.SaveData.rb_ach_heroes15; set => GameControl.Write(f_rb_ach_heroes15, value); }
+    public static int rb_ach_heroesAll { get => Global.SaveData.rb_ach_heroesAll; set => GameControl.Write(f_rb_ach_heroesAll, value); }
+    public static int rb_ach_shopHero { get => Global.SaveData.rb_ach_shopHero; set => GameControl.Write(f_rb_ach_shopHero, value); }
+    public static int rb_ach_level50 { get => Global.SaveData.rb_ach_level50; set => GameControl.Write(f_rb_ach_level50, value); }
+    public static int rb_ach_level200 { get => Global.SaveData.rb_ach_level200; set => GameControl.Write(f_rb_ach_level200, value); }
+    public static int rb_ach_level1000 { get => Global.SaveData.rb_ach_level1000; set => GameControl.Write(f_rb_ach_level1000, value); }
+    public static int rb_ach_crystalSkill { get => Global.SaveData.rb_ach_crystalSkill; set => GameControl.Write(f_rb_ach_crystalSkill, value); }
+    public static int rb_ach_taps100 { get => Global.SaveData.rb_ach_taps100; set => GameControl.Write(f_rb_ach_taps100, value); }
+    public static int rb_ach_taps10k { get => Global.SaveData.rb_ach_taps10k; set => GameControl.Write(f_rb_ach_taps10k, value); }
+    public static int rb_ach_taps100k { get => Global.SaveData.rb_ach_taps100k; set => GameControl.Write(f_rb_ach_taps100k, value); }
+    public static int rb_ach_reborn1 { get => Global.SaveData.rb_ach_reborn1; set => GameControl.Write(f_rb_ach_reborn1, value); }
+    public static int rb_ach_reborn5 { get => Global.SaveData.rb_ach_reborn5; set => GameControl.Write(f_rb_ach_reborn5, value); }
+    public static int rb_ach_workshops50 { get => Global.SaveData.rb_ach_workshops50; set => GameControl.Write(f_rb_ach_workshops50, value); }
+    public static int rb_ach_workshops500 { get => Global.SaveData.rb_ach_workshops500; set => GameControl.Write(f_rb_ach_workshops500, value); }
+    public static int rb_ach_workshopsEach100 { get => Global.SaveData.rb_ach_workshopsEach100; set => GameControl.Write(f_rb_ach_workshopsEach100, value); }
+    public static int rb_ach_weapon1 { get => Global.SaveData.rb_ach_weapon1; set => GameControl.Write(f_rb_ach_weapon1, value); }
+    public static int rb_ach_weapons9 { get => Global.SaveData.rb_ach_weapons9; set => GameControl.Write(f_rb_ach_weapons9, value); }
+    public static int rb_ach_weaponsAll { get => Global.SaveData.rb_ach_weaponsAll; set => GameControl.Write(f_rb_ach_weaponsAll, value); }
+    public static int rb_ach_played10m { get => Global.SaveData.rb_ach_played10m; set => GameControl.Write(f_rb_ach_played10m, value); }
+    public static int rb_ach_played10h { get => Global.SaveData.rb_ach_played10h; set => GameControl.Write(f_rb_ach_played10h, value); }
+    public static int rb_ach_played100h { get => Global.SaveData.rb_ach_played100h; set => GameControl.Write(f_rb_ach_played100h, value); }
+    public static int rb_ach_gold1m { get => Global.SaveData.rb_ach_gold1m; set => GameControl.Write(f_rb_ach_gold1m, value); }
+    public static int rb_ach_gold1t { get => Global.SaveData.rb_ach_gold1t; set => GameControl.Write(f_rb_ach_gold1t, value); }
+    public static int rb_ach_gold1e16 { get => Global.SaveData.rb_ach_gold1e16; set => GameControl.Write(f_rb_ach_gold1e16, value); }
+    public static int rb_ach_crit100k { get => Global.SaveData.rb_ach_crit100k; set => GameControl.Write(f_rb_ach_crit100k, value); }
+    public static int rb_ach_crit1e15 { get => Global.SaveData.rb_ach_crit1e15; set => GameControl.Write(f_rb_ach_crit1e15, value); }
+    public static BigInteger rb_achBestCrit { get => Global.SaveData.rb_achBestCrit; set => GameControl.Write(f_rb_achBestCrit, value); }
+    public static int rb_achTopBoss { get => Global.SaveData.rb_achTopBoss; set => GameControl.Write(f_rb_achTopBoss, value); }
+    public static int rb_achCaughtUp { get => Global.SaveData.rb_achCaughtUp; set => GameControl.Write(f_rb_achCaughtUp, value); }
     public static float floatTest { get => Global.SaveData.floatTest; set => GameControl.Write(f_floatTest, value); }
     public static string stringTest { get => Global.SaveData.stringTest; set => GameControl.Write(f_stringTest, value); }
 
@@ -1151,6 +1221,58 @@ public static partial class GameRecord
         new("minJie", f_minJie, f_minJieLv, f_minJieSec, f_minJiePerc),
         new("zhiLi", f_zhiLi, f_zhiLiLv, f_zhiLiSec, f_zhiLiPerc),
     };
+
+    /// <summary>Every achievement's field "rb_ach_" + key, in the table's order.</summary>
+    public static readonly IReadOnlyList<AchievementRecord> Achievements = new AchievementRecord[]
+    {
+        new("firstBoss", f_rb_ach_firstBoss),
+        new("boss1005", f_rb_ach_boss1005),
+        new("boss1010", f_rb_ach_boss1010),
+        new("allBosses", f_rb_ach_allBosses),
+        new("defeats50", f_rb_ach_defeats50),
+        new("heroes5", f_rb_ach_heroes5),
+        new("heroes15", f_rb_ach_heroes15),
+        new("heroesAll", f_rb_ach_heroesAll),
+        new("shopHero", f_rb_ach_shopHero),
+        new("level50", f_rb_ach_level50),
+        new("level200", f_rb_ach_level200),
+        new("level1000", f_rb_ach_level1000),
+        new("crystalSkill", f_rb_ach_crystalSkill),
+        new("taps100", f_rb_ach_taps100),
+        new("taps10k", f_rb_ach_taps10k),
+        new("taps100k", f_rb_ach_taps100k),
+        new("reborn1", f_rb_ach_reborn1),
+        new("reborn5", f_rb_ach_reborn5),
+        new("workshops50", f_rb_ach_workshops50),
+        new("workshops500", f_rb_ach_workshops500),
+        new("workshopsEach100", f_rb_ach_workshopsEach100),
+        new("weapon1", f_rb_ach_weapon1),
+        new("weapons9", f_rb_ach_weapons9),
+        new("weaponsAll", f_rb_ach_weaponsAll),
+        new("played10m", f_rb_ach_played10m),
+        new("played10h", f_rb_ach_played10h),
+        new("played100h", f_rb_ach_played100h),
+        new("gold1m", f_rb_ach_gold1m),
+        new("gold1t", f_rb_ach_gold1t),
+        new("gold1e16", f_rb_ach_gold1e16),
+        new("crit100k", f_rb_ach_crit100k),
+        new("crit1e15", f_rb_ach_crit1e15),
+    };
+}
+
+/// <summary>One achievement's field of the record: 0 until it is reached, then the minute it was reached, counted from 2000-01-01 UTC.</summary>
+public sealed class AchievementRecord
+{
+    /// <summary>The achievement's key in its table.</summary>
+    public string Key { get; }
+    private readonly RecordField<int> f_minute;
+
+    internal AchievementRecord(string key, RecordField<int> minute)
+    {
+        Key = key; f_minute = minute;
+    }
+
+    public int Minute { get => f_minute.Get(); set => GameControl.Write(f_minute, value); }
 }
 
 /// <summary>One hero's fields of the record: "hero" + id + "_" + each name, its skill count, crystal skill, own hardness and shop mark.</summary>

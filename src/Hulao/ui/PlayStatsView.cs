@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Hulao.UI;
 
 /// <summary>
-/// The 统计 dialog: the lasting counters and, for each owned hero, the damage per second of the last minute,
+/// The 统计 dialog: the lasting counters, the achievements' bonuses and, for each owned hero, the damage per second of the last minute,
 /// refreshed every second while it is open.
 /// </summary>
 public sealed class PlayStatsView : Component
@@ -20,6 +20,8 @@ public sealed class PlayStatsView : Component
     public GameObject? HeroContent;
     /// <summary>Shown when no hero is owned.</summary>
     public Text? NoHeroes;
+    /// <summary>What the achievements reached add to damage and gains.</summary>
+    public Text? Bonuses;
 
     private readonly List<GameObject> _rows = new();
     private float _sinceRefresh;
@@ -53,6 +55,7 @@ public sealed class PlayStatsView : Component
     {
         var texts = CounterTexts(PlayStats.Current);
         for (int i = 0; i < texts.Count && i < Values.Count; i++) Values[i].Value = texts[i];
+        if (Bonuses != null) Bonuses.Value = Achievements.BonusLine();
 
         var template = HeroContent?.FindChild(HeroRowName);
         if (HeroContent == null || template == null) return;

@@ -188,8 +188,9 @@ public class SaveCodeTests : IDisposable
     {
         foreach (var field in GameControl.Fields.Fields)
         {
-            // The version is the running one; a newData of 1 would open the welcome, which writes it to 0.
-            if (field.NeverRead || field.Name is "rb_version" or "newData") continue;
+            // The version is the running one; a newData of 1 would open the welcome, which writes it to 0, and an
+            // rb_achCaughtUp of 0 the achievements' catch-up, which writes it to 1.
+            if (field.NeverRead || field.Name is "rb_version" or "newData" or "rb_achCaughtUp") continue;
             var i = field.Index;
             // A value of its own inside the field's range: a code carries only values a game can hold.
             var r = field.Range;

@@ -254,7 +254,7 @@ public class LandscapeLayoutTests
     }
 
     public static readonly TheoryData<string> Dialogs = new(UiTemplates.DialogNames
-        .Concat(new[] { Hulao.Scenes.Dialogs.DisplayPrefsDialog.Name, Hotkeys.HelpDialog, BackupList.DialogName, PlayStatsView.DialogName }));
+        .Concat(new[] { Hulao.Scenes.Dialogs.DisplayPrefsDialog.Name, Hotkeys.HelpDialog, BackupList.DialogName, PlayStatsView.DialogName, AchievementsView.DialogName }));
 
     [Theory]
     [MemberData(nameof(Dialogs))]

@@ -9,14 +9,14 @@ namespace Hulao.Tests.Progression;
 
 /// <summary>
 /// The real game scene on a saved record (no welcome dialog), with handles on the hero cards, the upgrade
-/// panel, the workshop panel and the weapon panel, a "name=value;…" set-up for record fields, and random
-/// draws that a test can choose.
+/// panel, the workshop panel and the weapon panel, a "name=value;…" set-up for record fields, random
+/// draws that a test can choose, and no achievements, whose goals the set-ups would meet.
 /// </summary>
 internal sealed class ProgressionGame
 {
     public ProgressionGame()
     {
-        Fixture = GameFixture.SavedGame();
+        Fixture = GameFixture.SavedGame().WithoutAchievements();
         Fixture.Engine.Random.Use(Draws);
         Log.ClearRecent();
     }

@@ -58,6 +58,18 @@ public class SimulatorTests
         }
     }
 
+    [Fact]
+    public void The_summary_says_when_each_achievement_was_reached()
+    {
+        using var dir = new TempFolder();
+        var summary = Summary.Markdown(Simulation.Run(Minutes(11, dir.Path)));
+        // A hundred taps at five a second; ten minutes of play counted in steps of a sixtieth, a little over each.
+        Assert.Contains("| taps100 小试牛刀 | 伤害 +1% | 0:00:20 |", summary);
+        Assert.Contains("| played10m 初来乍到 | 资源 +1% | 0:09:59 |", summary);
+        Assert.Contains("| allBosses 天下无双 | 伤害 +5% | — |", summary);
+        Assert.Equal(Hulao.Progression.Achievements.All.Count, summary.Split('\n').Count(l => l.Contains(" | 伤害 +") || l.Contains(" | 金币 +") || l.Contains(" | 资源 +")));
+    }
+
     [Theory]
     [InlineData("--hours 0 ", "bad value")]
     [InlineData("--hours", "needs a value")]

@@ -15,7 +15,8 @@ public class Heroes1220To1310Tests
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    private readonly GameFixture _game = new GameFixture().StartGame();
+    // The cases' levels and heroes would reach achievements, whose bonuses would move every figure.
+    private readonly GameFixture _game = new GameFixture().StartGame().WithoutAchievements();
     // Every draw sits at the top of its range unless a case scripts it: chances fail and no hit is critical.
     private readonly ScriptedRandom _draws = new() { Default = 1 };
 

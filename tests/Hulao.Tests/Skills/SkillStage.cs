@@ -51,8 +51,8 @@ internal sealed class ChanceDraws : Random
 
 /// <summary>
 /// The real game scene of a saved game (no welcome dialog) with every hero's card started, the shop heroes
-/// made available but none bought beyond 小兵, a boss too strong to fall, no boss damage numbers and
-/// scripted draws. Skills are run directly, as the cards and the upgrade panel run them.
+/// made available but none bought beyond 小兵, a boss too strong to fall, no boss damage numbers, no
+/// achievements (their bonuses would move every figure) and scripted draws. Skills are run directly, as the cards and the upgrade panel run them.
 /// </summary>
 internal sealed class SkillStage
 {
@@ -60,7 +60,7 @@ internal sealed class SkillStage
 
     public SkillStage()
     {
-        Game = GameFixture.SavedGame();
+        Game = GameFixture.SavedGame().WithoutAchievements();
         Game.Engine.Random.Use(Draws);
         foreach (var id in ShopHeroes)
         {

@@ -163,7 +163,7 @@ public class NumbersFitTests
     }
 
     private static readonly string[] AllDialogs = UiTemplates.DialogNames.Append(DisplayPrefsDialog.Name).Append(Hulao.UI.Hotkeys.HelpDialog)
-        .Append(Hulao.UI.BackupList.DialogName).Append(Hulao.UI.PlayStatsView.DialogName).ToArray();
+        .Append(Hulao.UI.BackupList.DialogName).Append(Hulao.UI.PlayStatsView.DialogName).Append(Hulao.UI.AchievementsView.DialogName).ToArray();
 
     /// <summary>All 31 heroes at level 600, every workshop and weapon levelled, every amount of the record forty digits long.</summary>
     private static GameFixture LateGame()

@@ -1,6 +1,6 @@
 namespace Hulao.Scenes.Dialogs;
 
-/// <summary>Registers the dialogs of the desktop's conveniences: the key list, the number-and-volume settings, the backups, the confirmation before a save is replaced and the statistics.</summary>
+/// <summary>Registers the dialogs of the desktop's conveniences: the key list, the number-and-volume settings, the backups, the confirmation before a save is replaced, the statistics and the achievements.</summary>
 public static class DesktopDialogs
 {
     /// <summary>Registers each dialog once; a scene laid again keeps the templates already made.</summary>
@@ -11,6 +11,7 @@ public static class DesktopDialogs
         Once(BackupList.DialogName, KeepingDialogs.BuildBackupList);
         Once(ReplaceConfirm.DialogName, KeepingDialogs.BuildReplaceConfirm);
         Once(PlayStatsView.DialogName, KeepingDialogs.BuildPlayStats);
+        Once(AchievementsView.DialogName, AchievementsDialog.Build);
 
         void Once(string name, Func<GameObject> build)
         {

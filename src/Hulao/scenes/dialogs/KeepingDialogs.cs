@@ -72,7 +72,12 @@ public static class KeepingDialogs
             view.Values.Add(value);
         }
 
-        var headingY = top - PlayStatsView.CounterLabels.Count * rowHeight - 30;
+        var countersFoot = top - PlayStatsView.CounterLabels.Count * rowHeight;
+        view.Bonuses = UiTemplates.MakeText(panel, "Bonuses", "", new Vector2(580, 36), Theme.BodySize - 2, Theme.Ink, TextAnchor.MiddleLeft);
+        view.Bonuses.Wrap = false;
+        view.Bonuses.ShrinkToFit = true;
+        view.Bonuses.GameObject.At(0, countersFoot - 22);
+        var headingY = countersFoot - 44 - 30;
         UiTemplates.MakeText(panel, "DpsHeading", "近一分钟每秒伤害", new Vector2(580, 40), Theme.HeadingSize - 4, Theme.Vermilion, TextAnchor.MiddleLeft, bold: true)
             .GameObject.At(0, headingY);
         var listTop = headingY - 28;
@@ -91,7 +96,7 @@ public static class KeepingDialogs
     }
 
     /// <summary>A vertical scrolling list whose top edge is at <paramref name="top"/>; returns the content rows go into.</summary>
-    private static GameObject ScrollList(GameObject panel, string name, float top, float height, float spacing)
+    internal static GameObject ScrollList(GameObject panel, string name, float top, float height, float spacing)
     {
         var view = panel.AddChild(name).At(0, top - height / 2);
         view.Size = new Vector2(panel.Size.X - 40, height);
