@@ -13,7 +13,7 @@ public sealed class Hotkeys : Component
     public const string HelpDialog = "HotkeyHelp";
     /// <summary>The panels' multiplier button calls this operation with the object of its label.</summary>
     public const string AdjustOperation = "OnBtnUpAdjust";
-    /// <summary>A multiplier label reads "×1", "×10" or "×100".</summary>
+    /// <summary>A multiplier label reads "×1", "×10" or "×100", or "MAX" (every level the stock pays).</summary>
     public const char TimesSign = '×';
 
     /// <summary>The lines of the key list that F1 shows.</summary>
@@ -21,7 +21,7 @@ public sealed class Hotkeys : Component
     {
         ("1 – 5", "切换页面：武将、属性、装备、商城、设置"),
         ("Esc", "关闭对话框或武将升级面板"),
-        ("Tab", "升级倍数：武将 ×1/×10，属性 ×1/×10/×100"),
+        ("Tab", "升级倍数：武将 ×1/×10/MAX，属性 ×1/×10/×100/MAX"),
         ("F1", "显示或关闭本说明"),
         ("F11", "切换全屏"),
         ("F12", "截图，存入数据文件夹的 screenshots"),
@@ -189,7 +189,7 @@ public sealed class Hotkeys : Component
     private static Text? MultiplierLabel(GameObject under)
     {
         foreach (var text in under.GetComponentsInChildren<Text>())
-            if (text.Value.Length > 1 && text.Value[0] == TimesSign) return text;
+            if (text.Value.Length > 1 && text.Value[0] == TimesSign || text.Value == Progression.MaxRun.Label) return text;
         return null;
     }
 
