@@ -46,33 +46,9 @@ public sealed class Hotkeys : Component
     }
 
     /// <summary>The dialog in front, not counting one already on its way out; null when none is open.</summary>
-    private GameObject? TopDialog()
-    {
-        var engine = Engine.Current;
-        var children = GameObject.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var root = children[i];
-            if (root.IsDestroyed || !root.ActiveSelf) continue;
-            // Known by its motion, on the backdrop or on the panel: an open panel that carries its own motion is
-            // renamed by it, so the panel's name alone would miss that dialog.
-            var motion = MotionOf(root);
-            if (motion == null && root.FindChild(ComFunc.DialogPanelName) == null) continue;
-            if (engine.IsDestroyScheduled(root) || motion is { IsClosing: true }) continue;
-            return root;
-        }
-        return null;
-    }
+    private GameObject? TopDialog() => OpenDialogs.Front(GameObject);
 
-    private static IDialogMotion? MotionOf(GameObject dialog)
-    {
-        foreach (var child in dialog.Children)
-        {
-            var motion = child.GetComponent<IDialogMotion>();
-            if (motion != null) return motion;
-        }
-        return null;
-    }
+    private static IDialogMotion? MotionOf(GameObject dialog) => OpenDialogs.MotionOf(dialog);
 
     private void ToggleHelp()
     {

@@ -11,6 +11,7 @@ public sealed class SetUpControl : Component
     public void BtnDamageRanking() => ComFunc.DialogShow("DamageRanking");
     public void BtnDisplayPrefs() => ComFunc.DialogShow(Hulao.Scenes.Dialogs.DisplayPrefsDialog.Name);
     public void BtnPlayStats() => ComFunc.DialogShow(PlayStatsView.DialogName);
+    public void BtnAutomation() => ComFunc.DialogShow(Hulao.Scenes.Dialogs.AutomationDialog.Name);
     public void BtnSaveBackups() => ComFunc.DialogShow(BackupList.DialogName);
     public void BtnExportSave() => SaveTransfer.Export();
     public void BtnImportSave() => SaveTransfer.ImportFromClipboard();

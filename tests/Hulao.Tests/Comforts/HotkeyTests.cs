@@ -89,7 +89,7 @@ public class HotkeyTests
     {
         "GameExplain", "ViewChange", "GameStart", "ExchangeCode", "DailyReward", "Reborn", "DamageRanking", "OfflineReward",
         Hotkeys.HelpDialog, DisplayPrefsDialog.Name, BackupList.DialogName, ReplaceConfirm.DialogName, PlayStatsView.DialogName,
-        SaveNotice.KeptDialogName, CrashNotice.DialogName,
+        SaveNotice.KeptDialogName, CrashNotice.DialogName, AutomationDialog.Name,
     };
 
     public static IEnumerable<object[]> EveryDialog => DialogNames.Select(n => new object[] { n });

@@ -6,7 +6,7 @@ using Hulao.UI;
 
 namespace Hulao.Tests.Comforts;
 
-/// <summary>The settings page's eleven cards: each does what it says, and all of them fit the page with their words.</summary>
+/// <summary>The settings page's twelve cards: each does what it says, and all of them fit the page with their words.</summary>
 public class SettingsPageTests : IDisposable
 {
     private readonly MemoryClipboard _clipboard = new();
@@ -29,6 +29,7 @@ public class SettingsPageTests : IDisposable
     [InlineData("BtnDisplayPrefs", "数字显示", DisplayPrefsDialog.Name)]
     [InlineData("BtnPlayStats", "统计", PlayStatsView.DialogName)]
     [InlineData("BtnSaveBackups", "存档管理", BackupList.DialogName)]
+    [InlineData("BtnAutomation", "自动化", AutomationDialog.Name)]
     public void ACardOpensItsDialog(string button, string label, string dialog)
     {
         var card = Panel.FindChild(button)!;
@@ -56,12 +57,12 @@ public class SettingsPageTests : IDisposable
     }
 
     [Fact]
-    public void ElevenCardsFitThePageSideBySideWithRoomForTheirWords()
+    public void TwelveCardsFitThePageSideBySideWithRoomForTheirWords()
     {
         var panel = Panel;
         var page = panel.Parent!;
         var cards = panel.Children.Where(c => c.GetComponent<Button>() != null).ToList();
-        Assert.Equal(11, cards.Count);
+        Assert.Equal(12, cards.Count);
 
         var pageRect = page.WorldRect;
         var panelRect = panel.WorldRect;

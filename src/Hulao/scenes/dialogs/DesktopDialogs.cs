@@ -11,6 +11,7 @@ public static class DesktopDialogs
         Once(BackupList.DialogName, KeepingDialogs.BuildBackupList);
         Once(ReplaceConfirm.DialogName, KeepingDialogs.BuildReplaceConfirm);
         Once(PlayStatsView.DialogName, KeepingDialogs.BuildPlayStats);
+        Once(AutomationDialog.Name, AutomationDialog.Build);
 
         void Once(string name, Func<GameObject> build)
         {

@@ -1,7 +1,7 @@
 namespace Hulao.Scenes.Dialogs;
 
 /// <summary>
-/// The settings page: a lacquer panel titled 设置 with eleven cards, three to a row and grouped by what they are
+/// The settings page: a lacquer panel titled 设置 with twelve cards, three to a row and grouped by what they are
 /// for: help and display, rewards and the reborn, the records of play, the save itself.
 /// </summary>
 internal static class SettingsMenu
@@ -27,6 +27,7 @@ internal static class SettingsMenu
         {
             ("BtnDamageRanking", "伤害排行", "武将输出统计", Theme.CardShade),
             ("BtnPlayStats", "统计", "时长、点击与伤害", Theme.CardShade),
+            ("BtnAutomation", "自动化", "自动升级与转生", Theme.Azure),
         },
         new[]
         {
@@ -64,6 +65,7 @@ internal static class SettingsMenu
             ["BtnReborn"] = control.BtnReborn,
             ["BtnDamageRanking"] = control.BtnDamageRanking,
             ["BtnPlayStats"] = control.BtnPlayStats,
+            ["BtnAutomation"] = control.BtnAutomation,
             ["BtnSaveBackups"] = control.BtnSaveBackups,
             ["BtnExportSave"] = control.BtnExportSave,
             ["BtnImportSave"] = control.BtnImportSave,
