@@ -215,3 +215,31 @@ public class AutomationInGameTests
         Assert.Equal(("100,000", "20 分钟"), (settings.FloorText.Value, settings.MinutesText.Value));
     }
 }
+
+/// <summary>Saves written before the automation existed lack its fields.</summary>
+public class AutomationFieldsInOlderSavesTests
+{
+    private static readonly string[] Fields = { "rb_rebornCount", "rb_autoUpgrade", "rb_autoReborn", "rb_autoGoldFloor", "rb_autoRebornMinutes" };
+
+    [Fact]
+    public void A_save_without_the_automations_fields_is_no_damaged_save_and_reads_them_at_their_defaults()
+    {
+        var first = new GameFixture().StartGame();
+        Setup("gold=4321;rb_rebornCount=2;rb_autoRebornMinutes=90");
+        first.Host.Frame();
+        var older = new MemoryPreferenceStore();
+        foreach (var key in first.Store.Keys.Where(k => !Fields.Contains(k)))
+        {
+            switch (first.Store.KindOf(key))
+            {
+                case PreferenceKind.Int: older.SetInt(key, first.Store.GetInt(key)); break;
+                case PreferenceKind.Float: older.SetFloat(key, first.Store.GetFloat(key)); break;
+                default: older.SetString(key, first.Store.GetString(key)); break;
+            }
+        }
+        Assert.Null(GameControl.DamageIn(older));
+
+        new GameFixture(store: older).StartGame();
+        Assert.Equal((new BigInteger(4321), 0, 30, 0), (Get<BigInteger>("gold"), Get<int>("rb_rebornCount"), Get<int>("rb_autoRebornMinutes"), Get<int>("rb_autoUpgrade")));
+    }
+}
