@@ -11,6 +11,8 @@ public sealed class AutomationSettings : Component
     public Toggle? Upgrade, Reborn;
     public Text? UpgradeHint, RebornHint, FloorText, MinutesText, Note;
     public Button? FloorDown, FloorUp, MinutesDown, MinutesUp;
+    /// <summary>The marks shown in place of a switch's box while it is not earned.</summary>
+    public GameObject? UpgradeLock, RebornLock;
 
     /// <summary>The line of a switch still locked: the reborns that unlock it and those done.</summary>
     public static string LockedHint(int needed, int done)
@@ -42,8 +44,8 @@ public sealed class AutomationSettings : Component
     private void Show()
     {
         int done = GameRecord.rb_rebornCount;
-        ShowSwitch(Upgrade, UpgradeHint, Automation.UpgradeUnlocked, Automation.UpgradeOn, UpgradeHintText, Automation.UpgradeUnlockReborns, done);
-        ShowSwitch(Reborn, RebornHint, Automation.RebornUnlocked, Automation.RebornOn, RebornHintText, Automation.RebornUnlockReborns, done);
+        ShowSwitch(Upgrade, UpgradeHint, UpgradeLock, Automation.UpgradeUnlocked, Automation.UpgradeOn, UpgradeHintText, Automation.UpgradeUnlockReborns, done);
+        ShowSwitch(Reborn, RebornHint, RebornLock, Automation.RebornUnlocked, Automation.RebornOn, RebornHintText, Automation.RebornUnlockReborns, done);
         if (FloorText != null)
         {
             var floor = GameRecord.rb_autoGoldFloor;
@@ -55,12 +57,17 @@ public sealed class AutomationSettings : Component
         if (Note != null) Note.Value = "自动升级每秒至多买 4 次，打开对话框时暂停；自动转生在所设时间内未遇新首领时转生，转生前自动备份。";
     }
 
-    private static void ShowSwitch(Toggle? toggle, Text? hint, bool unlocked, bool on, string hintText, int needed, int done)
+    private static void ShowSwitch(Toggle? toggle, Text? hint, GameObject? locked, bool unlocked, bool on, string hintText, int needed, int done)
     {
         if (toggle == null) return;
         toggle.SetIsOnWithoutNotify(on);
         toggle.Interactable = unlocked;
-        if (hint != null) hint.Value = unlocked ? hintText : LockedHint(needed, done);
-        if (toggle.TargetGraphic is Image face) face.Color = unlocked ? Theme.CardShade : Theme.CardShade.WithAlpha(0.45f);
+        if (hint != null)
+        {
+            hint.Value = unlocked ? hintText : LockedHint(needed, done);
+            hint.Color = unlocked ? Theme.InkSoft : Theme.Vermilion;
+        }
+        toggle.GameObject.FindChild("Box")?.SetActive(unlocked);
+        locked?.SetActive(!unlocked);
     }
 }

@@ -12,23 +12,26 @@ public static class AutomationDialog
 
     public static GameObject Build()
     {
-        var parts = DialogFrame.Build(Name, "自动化", new Vector2(640, 760));
+        var parts = DialogFrame.Build(Name, "自动化", new Vector2(640, 700));
         var panel = parts.Panel;
         var settings = panel.AddComponent<AutomationSettings>();
         var top = DialogFrame.ContentTop(panel);
 
-        (settings.Upgrade, settings.UpgradeHint) = SwitchRow(panel, "AutoUpgrade", UpgradeLabel, top - 58);
+        (settings.Upgrade, settings.UpgradeHint, settings.UpgradeLock) = SwitchRow(panel, "AutoUpgrade", UpgradeLabel, top - 58);
         (settings.FloorDown, settings.FloorText, settings.FloorUp) = StepRow(panel, "Floor", "保留金币", "÷10", "×10", top - 162);
-        (settings.Reborn, settings.RebornHint) = SwitchRow(panel, "AutoReborn", RebornLabel, top - 300);
-        (settings.MinutesDown, settings.MinutesText, settings.MinutesUp) = StepRow(panel, "Minutes", "无新首领", "－", "＋", top - 404);
+        (settings.Reborn, settings.RebornHint, settings.RebornLock) = SwitchRow(panel, "AutoReborn", RebornLabel, top - 290);
+        (settings.MinutesDown, settings.MinutesText, settings.MinutesUp) = StepRow(panel, "Minutes", "无新首领", "－", "＋", top - 394);
         settings.Note = UiTemplates.MakeText(panel, "Note", "", new Vector2(560, 64), Theme.SmallSize, Theme.InkSoft);
         settings.Note.Wrap = true;
-        settings.Note.GameObject.At(0, top - 496);
+        settings.Note.GameObject.At(0, top - 484);
         return parts.Root;
     }
 
-    /// <summary>A whole row that switches when pressed: its name and a line under it on the left, a lacquer box with a gold mark on the right.</summary>
-    private static (Toggle, Text) SwitchRow(GameObject panel, string name, string label, float y)
+    /// <summary>
+    /// A whole row that switches when pressed: its name and a line under it on the left, a lacquer box with a gold mark on
+    /// the right, and in the box's place a grey "未解锁" while the switch is not earned.
+    /// </summary>
+    private static (Toggle, Text, GameObject) SwitchRow(GameObject panel, string name, string label, float y)
     {
         var back = UiTemplates.MakePanel(panel, name, new Vector2(560, 100), Theme.CardShade, 16f);
         var row = back.GameObject.At(0, y);
@@ -45,7 +48,10 @@ public static class AutomationDialog
         var box = UiTemplates.MakePanel(row, "Box", new Vector2(52, 52), Theme.Panel, 10f, Theme.Gold, catchesPointer: false).GameObject.At(226, 0);
         toggle.Checkmark = Art.TickMark.AddTo(box, 48);
         toggle.SetIsOnWithoutNotify(false);
-        return (toggle, hint);
+        var locked = UiTemplates.MakePanel(row, "Locked", new Vector2(108, 44), Theme.InkSoft, 22f, catchesPointer: false).GameObject.At(200, 0);
+        UiTemplates.MakeText(locked, "Text", "未解锁", new Vector2(100, 40), Theme.SmallSize, Theme.TextLight, bold: true).Wrap = false;
+        locked.SetActive(false);
+        return (toggle, hint, locked);
     }
 
     /// <summary>A row with its name, a value between a step down and a step up.</summary>
