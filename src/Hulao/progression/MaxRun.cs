@@ -306,8 +306,15 @@ public static class MaxRun
     }
 
     /// <summary>Moves a guessed count to the exact edge, a few steps either way; a guess further off is searched exactly.</summary>
-    private static MaxQuote Settle(long guess, long limit, Func<long, BigInteger> total, Func<BigInteger, bool> pays)
+    private static MaxQuote Settle(long guess, long limit, Func<long, BigInteger> exact, Func<BigInteger, bool> pays)
     {
+        // Each exact sum is formed once: next to the guess the same counts are asked for again.
+        var known = new Dictionary<long, BigInteger>(4);
+        BigInteger total(long n)
+        {
+            if (!known.TryGetValue(n, out var t)) known[n] = t = exact(n);
+            return t;
+        }
         long k = Math.Clamp(guess, 0, limit);
         for (int moves = 0; moves < 4; moves++)
         {
