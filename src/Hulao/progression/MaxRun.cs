@@ -28,7 +28,8 @@ public static class MaxRun
     /// <summary>
     /// The gold of <paramref name="steps"/> hero steps from <paramref name="level"/>, each at its own level: the exact sum
     /// of A0 × m × 1.1^e over the run's exponents, truncated once per part of the run, then weapon 17's factor. It is
-    /// never below the sum of the single steps' prices, each truncated on its own, and exceeds it by less than one gold a step.
+    /// never below the sum of the single steps' prices, each truncated on its own, and exceeds it by less than one gold a
+    /// step (past the 53 bits of a double, by less than 2^-50 of itself).
     /// </summary>
     public static BigInteger HeroTotal(BigInteger baseAttack, int hardness, int level, int weapon17, long steps)
     {
@@ -44,8 +45,13 @@ public static class MaxRun
             t += unit * 10 * numerator / BigInteger.Pow(10, (int)b + 1);
         }
         if (high > 0) t += high * (unit * BigInteger.Pow(11, cap) / BigInteger.Pow(10, cap));
-        return FixedPoint.Scale(t, Weapons.CheapenFactor(weapon17));
+        var total = FixedPoint.Scale(t, Weapons.CheapenFactor(weapon17));
+        // Past 2^53 each single price is rounded through double precision, up or down by less than 2^-53 of itself;
+        // a margin of 2^-51 of the total keeps it above their sum, so that the gold it asks pays every step it counts.
+        return total > DoubleExact ? total + (total >> 51) + 1 : total;
     }
+
+    private static readonly BigInteger DoubleExact = BigInteger.One << 53;
 
     /// <summary>How many hero steps from <paramref name="level"/> the gold reaches, at most <see cref="MostHeroSteps"/> and up to the 32-bit level limit.</summary>
     public static MaxQuote HeroSteps(BigInteger baseAttack, int hardness, int level, int weapon17, BigInteger gold)

@@ -43,6 +43,8 @@ public class MaxRunTests
     [InlineData(1, "10", 1, "0")]
     [InlineData(1, "21", 2, "0")]
     [InlineData(1, "1000", 25, "28")]
+    // The single prices of 25 steps make 972, their unrounded sum 983: the tile counts 24, the press takes the 25th as a ×1 press would.
+    [InlineData(1, "972", 25, "0")]
     [InlineData(1, "1e50", 1159, "5784556160384484070780970506813307107193686936467")]
     // Past the double range: a price of 400 digits bought in the same steps.
     [InlineData(1, "1e400", 9615, null)]
@@ -198,5 +200,44 @@ public class MaxRunTests
         for (int i = 0; i < 3; i++) Workshops.OnBtnUpAdjust(WorkshopToggle);
         _game.Host.Frame();
         Assert.Equal(("265", "可升 5 级"), (TextOf(Workshops.GameObject.Find("UpgradeBox/UpCost")), TextOf(Workshops.GameObject.Find("UpgradeBox/Affordable"))));
+    }
+}
+
+/// <summary>MAX's sums against the single steps' prices, each formed by its own rule and truncated on its own.</summary>
+public class MaxRunSumTests
+{
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(1, 40, 0)]
+    [InlineData(300, 600, 0)]
+    [InlineData(2, 25, 3)]
+    [InlineData(19_990, 30, 0)]
+    [InlineData(25_000, 7, 0)]
+    public void A_heroes_run_costs_at_least_its_single_steps_and_hardly_more(int level, int steps, int weapon17)
+    {
+        var singles = BigInteger.Zero;
+        for (int i = 0; i < steps; i++) singles += HeroUpgrade.Cost(1000, 50, level + i, weapon17);
+        var total = MaxRun.HeroTotal(1000, 50, level, weapon17, steps);
+        // Past 2^53 the single prices are rounded through double precision: the total covers them by 2^-51 of itself.
+        Assert.InRange(total - singles, BigInteger.Zero, steps + (total >> 50));
+    }
+
+    [Theory]
+    [InlineData("shuZhi", 0, 1, 0)]
+    [InlineData("shuZhi", 0, 60, 0)]
+    [InlineData("shuZhi", 10, 300, 4)]
+    [InlineData("nengLiang", 500, 120, 0)]
+    [InlineData("zhiLi", 99_990, 25, 0)]
+    public void A_workshops_run_costs_its_single_levels_within_a_unit_a_level(string resource, int level, int levels, int weapon18)
+    {
+        var w = Workshops.Find(resource)!;
+        double factor = w.CheapenedByWeapon18 ? Weapons.CheapenFactor(weapon18) : 1.0;
+        var singles = BigInteger.Zero;
+        for (int i = 0; i < levels; i++) singles += Workshops.StepCost(w, (long)level + i, factor);
+        var total = MaxRun.WorkshopTotal(w, level, levels, factor);
+        // One level is its single price exactly; a run is its prices unrounded, a little above the rounded ones.
+        if (levels == 1) Assert.Equal(singles, total);
+        var slack = BigInteger.Max(levels, singles / 1_000_000_000_000);
+        Assert.InRange(total - singles, -slack, slack);
     }
 }
