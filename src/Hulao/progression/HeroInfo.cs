@@ -7,8 +7,8 @@ namespace Hulao.Progression;
 
 /// <summary>
 /// The upgrade panel shared by all heroes: opened below the tapped hero's card and bound to it, it shows what
-/// the next step of each kind costs and gains, sells one or ten steps per press, spends a magic crystal on a
-/// random crystal skill and lists the hero's skills with their unlock levels.
+/// the next step of each kind costs and gains, sells one or ten steps per press (with MAX, every step the gold
+/// reaches), spends a magic crystal on a random crystal skill and lists the hero's skills with their unlock levels.
 /// </summary>
 public sealed class HeroInfo : Component
 {

@@ -3,7 +3,7 @@ using Hulao.Platform;
 namespace Hulao.Scenes;
 
 /// <summary>
-/// Lays the hero upgrade panel that opens below a tapped card: a header with the ×1/×10 toggle and the
+/// Lays the hero upgrade panel that opens below a tapped card: a header with the ×1/×10/MAX toggle and the
 /// magic-crystal button, four upgrade buttons (level, gain, cost) and the hero's skills in a small
 /// scrolling list. It fits the room left under a card at the top of the list, as the list stops scrolling
 /// while the panel is open.
