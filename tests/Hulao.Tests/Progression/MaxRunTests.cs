@@ -123,6 +123,21 @@ public class MaxRunTests
         Assert.True(Get<int>("hero1010_lv") > 40);
     }
 
+    [Fact]
+    public void A_long_max_press_shows_the_skill_texts_of_its_first_steps_only_and_runs_every_steps_skills()
+    {
+        // 小兵's 成长1 adds 2 click damage, with a text, on each of the 14 steps that 3,000 gold pays (100, 110, 121 … 2,793 in all).
+        var panel = OpenAtMax(1010);
+        Setup("gold=3000;hero1010_atkClick=3");
+        var template = _game.Hero(1010).SkillBuffHud!;
+        int Shown() => template.Parent!.Children.Count(c => c != template && !c.IsDestroyed && c.Name.StartsWith(template.Name, StringComparison.Ordinal));
+        int before = Shown();
+        panel.onBtnClickHeroLvUp(1);
+        Assert.Equal(15, Get<int>("hero1010_lv"));
+        Assert.Equal(3 + 2 * 14, Get<BigInteger>("hero1010_atkClick"));
+        Assert.Equal(MaxRun.ShownSteps, Shown() - before);
+    }
+
     private string PanelText(string path) => TextOf(_game.PanelObject.Find(path));
 
     [Theory]
