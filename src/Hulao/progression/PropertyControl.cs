@@ -1,6 +1,6 @@
-using Hulao.Rewards;
 using System.Globalization;
 using Hulao.Platform;
+using Hulao.Rewards;
 
 namespace Hulao.Progression;
 
