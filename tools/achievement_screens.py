@@ -29,8 +29,8 @@ def portrait(x, y):
 # The settings panel stands in the middle of the pages; its cards' places on it are SettingsMenu's.
 PAGES_MIDDLE_PORTRAIT = (0, -192.5)
 PAGES_MIDDLE_LANDSCAPE = (368, 42.5)
-ACHIEVEMENTS_CARD = (218, -94)
-STATS_CARD = (0, -94)
+ACHIEVEMENTS_CARD = (218, -150)
+STATS_CARD = (0, -150)
 BOSS_PORTRAIT = (0, 430)
 
 

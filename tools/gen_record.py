@@ -42,7 +42,7 @@ RESOURCES = (("shuZhi", 5), ("nengLiang", 8), ("liLiang", 10), ("minJie", 10), (
 # version. A field added later gets its version in NEWER_FIELDS: a save of an older version may lack it and
 # reads it as its default, while a save of its version or later that lacks it is damaged.
 FIRST_LAYOUT = "1.4"
-NEWER_FIELDS = {}
+NEWER_FIELDS = {n: "1.5" for n in ("rb_rebornCount", "rb_autoUpgrade", "rb_autoReborn", "rb_autoGoldFloor", "rb_autoRebornMinutes")}
 
 INT_MAX = 2**31 - 1
 INT_MIN = -2**31
@@ -54,6 +54,8 @@ LAST_CRYSTAL_SKILL = 2021
 VIDEO_REWARD_CAP = 150
 # The seven days of the daily reward, 0 to 6.
 LAST_DAILY_ORDER = 6
+# The longest wait an auto-reborn can be set to, a day (Automation.MostRebornMinutes, checked by a test).
+AUTO_REBORN_MOST_MINUTES = 24 * 60
 
 
 def whole(lo=0, hi=INT_MAX, mend="clamp"):
@@ -100,6 +102,14 @@ def fields():
     add("bossHp", "BigInteger", "20000000", AMOUNT)
     add("rb_mangGuoReduce", "int", "0", COUNT)
     add("rb_mangGuoReduceTemp", "int", "0", COUNT)
+    # Automation earned by progress (auto-upgrade, auto-reborn): the reborns done, which unlock it, the two switches,
+    # the gold auto-upgrade keeps back and the minutes without a new boss before an auto-reborn. Every one survives a
+    # reborn: the count is the progress itself, the rest the player's choice, which an auto-reborn must not undo.
+    add("rb_rebornCount", "int", "0", COUNT)
+    add("rb_autoUpgrade", "int", "0", FLAG)
+    add("rb_autoReborn", "int", "0", FLAG)
+    add("rb_autoGoldFloor", "BigInteger", "0", AMOUNT)
+    add("rb_autoRebornMinutes", "int", "30", whole(1, AUTO_REBORN_MOST_MINUTES))
     add("rb_videoReward", "ProtectedInt", "30", whole(0, VIDEO_REWARD_CAP))
     add("rb_videoTime", "int", "10", COUNT)
     # Runs on by the time away, and below 0 while the reward waits to be claimed.

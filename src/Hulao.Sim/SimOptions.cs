@@ -23,7 +23,7 @@ public sealed record SimOptions
     public bool Profile { get; init; }
 
     public const string Usage =
-        "usage: Hulao.Sim [--hours H] [--seed N] [--out DIR] [--taps N] [--strategy greedy|idle]\n" +
+        "usage: Hulao.Sim [--hours H] [--seed N] [--out DIR] [--taps N] [--strategy greedy|idle|auto]\n" +
         "                 [--reborn-after MINUTES|never] [--store memory|sqlite] [--quiet] [--no-plots] [--profile]";
 
     /// <summary>Reads the command line; a bad switch or value is an error text, never an exception.</summary>

@@ -35,12 +35,19 @@ public sealed class GreedyBot : IPlayerBot
             Extras.Reborn(game, clock);
     }
 
-    /// <summary>One purchase, the best damage per gold among the hero list and the upgrade panel; false when nothing pays.</summary>
-    private static bool BuyBest(SimGame game)
+    /// <summary>
+    /// One purchase, the best damage per gold among the hero list and the upgrade panel (the game's own choice, which its
+    /// auto-upgrade makes too), pressed as a player presses it; false when nothing pays.
+    /// </summary>
+    internal static bool BuyBest(SimGame game)
     {
-        var best = Offers.All(game).OrderByDescending(o => o.ValuePerGold).FirstOrDefault();
-        if (best == null || best.Cost > SimGame.Gold || best.Cost.Sign <= 0) return false;
-        return best.Take(game);
+        var heroes = game.Main.Tick?.Heroes;
+        if (heroes == null || UpgradeChoice.Best(heroes) is not { } best || best.Cost > SimGame.Gold || best.Cost.Sign <= 0) return false;
+        if (best.Kind == UpgradeOfferKind.BuyHero) return BuyHeroes.Buy(game, best.HeroId);
+        var info = game.Find<HeroInfo>();
+        var hero = game.Hero(best.HeroId);
+        if (info == null || hero == null) return false;
+        return Offers.Upgrade(info, hero, best.Kind == UpgradeOfferKind.Attack ? 1 : 2, best.Cost);
     }
 
     private static void Workshops(SimGame game)
@@ -85,67 +92,16 @@ public sealed class GreedyBot : IPlayerBot
 
 }
 
-/// <summary>Something gold buys, with the damage per second it adds.</summary>
-public sealed record Offer(string What, BigInteger Cost, double DpsGain, Func<SimGame, bool> Take)
-{
-    public double ValuePerGold => Cost.Sign <= 0 ? 0 : DpsGain / (double)Cost;
-}
-
-/// <summary>What the hero list and the upgrade panel offer at this moment.</summary>
+/// <summary>The upgrade panel as the bots press it.</summary>
 public static class Offers
 {
-    public static IEnumerable<Offer> All(SimGame game)
-    {
-        var info = game.Find<HeroInfo>();
-        foreach (var hero in game.Heroes)
-        {
-            var row = HeroMgr.GetInfo(hero.heroId);
-            if (row == null) continue;
-            var f = GameRecord.Hero(hero.heroId)!;
-            int level = f.lv;
-            if (level < 1)
-            {
-                if (!hero.GameObject.ActiveInHierarchy) continue;
-                int id = hero.heroId;
-                yield return new Offer("buy " + id, row.price, (double)row.atk / Math.Max(row.speed, HeroUnit.IntervalFloor), g => BuyHeroes.Buy(g, id));
-                continue;
-            }
-            if (info == null) continue;
-            int atkLv = f.atkLv;
-            float interval = Math.Max(f.speed, HeroUnit.IntervalFloor);
-            var atk = f.atk;
-            var (cost, atkGain) = Quote(hero.heroId, row.atk, HeroUpgrade.Hardness(f), level, atkLv, Weapons.Level(17));
-            double speedGain = HeroUpgrade.SpeedGain(interval);
-            double dps = (double)atk / interval;
-            var control = hero;
-            yield return new Offer("attack " + hero.heroId, cost, (double)atkGain / interval, g => Upgrade(g, info, control, 1, cost));
-            if (interval - speedGain >= HeroUnit.IntervalFloor)
-                yield return new Offer("speed " + hero.heroId, cost, (double)atk / (interval - speedGain) - dps, g => Upgrade(g, info, control, 2, cost));
-        }
-    }
-
-    private static readonly Dictionary<int, ((int, int, int, int) Key, BigInteger Cost, BigInteger Gain)> Quotes = new();
-
-    /// <summary>
-    /// The panel's price and attack gain of a hero's next step, kept until its levels change: the powers behind
-    /// them are the costliest thing the bot would otherwise redo every second for every hero.
-    /// </summary>
-    private static (BigInteger Cost, BigInteger Gain) Quote(int heroId, BigInteger baseAtk, int hardness, int level, int atkLv, int weapon17)
-    {
-        var key = (hardness, level, atkLv, weapon17);
-        if (Quotes.TryGetValue(heroId, out var q) && q.Key == key) return (q.Cost, q.Gain);
-        var cost = HeroUpgrade.Cost(baseAtk, hardness, level, weapon17);
-        var gain = HeroUpgrade.AttackGain(baseAtk, atkLv);
-        Quotes[heroId] = (key, cost, gain);
-        return (cost, gain);
-    }
-
     /// <summary>Opens the hero's panel as a tap on its card does, then presses one of its upgrade buttons.</summary>
-    private static bool Upgrade(SimGame game, HeroInfo info, HeroControl hero, int kind, BigInteger cost)
+    public static bool Upgrade(HeroInfo info, HeroControl hero, int kind, BigInteger cost)
     {
         Bind(info, hero);
-        bool ten = cost * 40 <= SimGame.Gold;
-        if ((info.UpTimes == 10) != ten) info.OnBtnUpAdjust(info.GameObject);
+        bool ten = UpgradeChoice.PressSteps(cost, SimGame.Gold) == 10;
+        // The toggle goes ×1 → ×10 → MAX → ×1.
+        for (int i = 0; i < 3 && (info.IsMax || (info.UpTimes == 10) != ten); i++) info.OnBtnUpAdjust(info.GameObject);
         var before = SimGame.Gold;
         info.onBtnClickHeroLvUp(kind);
         return SimGame.Gold != before;

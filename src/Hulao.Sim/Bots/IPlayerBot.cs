@@ -20,11 +20,12 @@ public sealed class BotClock
 
 public static class Strategies
 {
-    public static readonly string[] Names = { "greedy", "idle" };
+    public static readonly string[] Names = { "greedy", "idle", "auto" };
 
     public static IPlayerBot Create(SimOptions options) => options.Strategy switch
     {
         "idle" => new IdleBot(),
+        "auto" => new AutoBot(options.RebornAfterMinutes),
         _ => new GreedyBot(options.RebornAfterMinutes),
     };
 }

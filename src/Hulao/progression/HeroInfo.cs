@@ -7,8 +7,8 @@ namespace Hulao.Progression;
 
 /// <summary>
 /// The upgrade panel shared by all heroes: opened below the tapped hero's card and bound to it, it shows what
-/// the next step of each kind costs and gains, sells one or ten steps per press, spends a magic crystal on a
-/// random crystal skill and lists the hero's skills with their unlock levels.
+/// the next step of each kind costs and gains, sells one or ten steps per press (with MAX, every step the gold
+/// reaches), spends a magic crystal on a random crystal skill and lists the hero's skills with their unlock levels.
 /// </summary>
 public sealed class HeroInfo : Component
 {
@@ -38,11 +38,19 @@ public sealed class HeroInfo : Component
     public float cri1, cri2, damageDeepen;
     private float cri1Up;
     private int upTimes = 1;
+    // The multiplier past ×10: as many steps as the gold reaches, each at its own level.
+    private bool max;
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>Steps per press: 1 or 10.</summary>
+    /// <summary>Steps per press: 1 or 10 (with MAX, what the gold reaches).</summary>
     public int UpTimes => upTimes;
+
+    /// <summary>The multiplier is MAX: a press buys every step the gold reaches, each at its own level.</summary>
+    public bool IsMax => max;
+
+    /// <summary>The refusal of a step past the 32-bit level limit.</summary>
+    public const string AtLevelLimit = "已达最高等级";
 
     /// <summary>The crit chance that the next crit step adds.</summary>
     public float CritGain => cri1Up;
@@ -101,7 +109,7 @@ public sealed class HeroInfo : Component
         }
 
         // The tiles show the whole press: with ×10 the player reads the ten steps' price and gain that the press charges and gives.
-        var press = Press = HeroUpgrade.Press(StepQuote, upTimes, GameRecord.gold);
+        var press = Press = max ? MaxPress(hero, f) : HeroUpgrade.Press(StepQuote, upTimes, GameRecord.gold);
         var cost = ComFunc.ChangeUnit(press.Cost.ToString(Inv), true);
         AtkLv.SetText(atkLv.ToString(Inv));
         SpeedLv.SetText(speedLv.ToString(Inv));
@@ -127,6 +135,19 @@ public sealed class HeroInfo : Component
         }
     }
 
+    /// <summary>
+    /// What a MAX press buys, each step at its own level, with each kind's gain over those steps; with gold for none,
+    /// the next step's price, which the gold does not reach.
+    /// </summary>
+    private PressQuote MaxPress(HeroMgr.Hero hero, HeroRecord f)
+    {
+        var run = MaxRun.HeroSteps(f, hero.atk);
+        if (run.Count < 1) return HeroUpgrade.Press(StepQuote, 1, GameRecord.gold) with { Covered = 0 };
+        int k = run.Count;
+        return new PressQuote(run.Total, MaxRun.AttackGainTotal(hero.atk, atkLv, k), MaxRun.SpeedGainTotal(speed, k),
+            MaxRun.CritGainTotal(criLv, k), HeroUpgrade.DeepenStep * k, k, k);
+    }
+
     private void ShowSkills(int count, int crystal)
     {
         int shown = 0;
@@ -147,13 +168,20 @@ public sealed class HeroInfo : Component
         return true;
     }
 
-    /// <summary>Buys one or ten steps of <paramref name="lvUpType"/> (1 attack, 2 speed, 3 crit, 4 increase) at the shown price.</summary>
+    /// <summary>Buys one or ten steps of <paramref name="lvUpType"/> (1 attack, 2 speed, 3 crit, 4 increase) at the shown price, or with MAX every step the gold reaches.</summary>
     public void onBtnClickHeroLvUp(int lvUpType)
     {
         if (upTimes < 1) return;
         if (heroControl == null)
         {
             Log.Warning("HeroInfo: no hero bound to the panel");
+            return;
+        }
+        if (max)
+        {
+            var run = MaxRun.BuyHeroSteps(heroControl.Unit, lvUpType);
+            if (run.Refusal == Refusal.CannotPay) MessageBoxV2.AddMessage(NotEnoughGold, 3);
+            else if (run.Refusal == Refusal.AtHighestLevel) MessageBoxV2.AddMessage(AtLevelLimit, 3);
             return;
         }
         // Every step of one press is priced as the panel last showed it.
@@ -164,18 +192,25 @@ public sealed class HeroInfo : Component
     /// <summary>Sends an upgrade event to the bound hero's skills, its crystal skill and the common skill, in that order.</summary>
     public void DoSKill(float sTime) => heroControl?.Unit.RunSkills((int)sTime);
 
-    /// <summary>Switches between one and ten steps per press and relabels the toggle.</summary>
+    /// <summary>Switches the steps per press, ×1 → ×10 → MAX → ×1, and relabels the toggle.</summary>
     public void OnBtnUpAdjust(GameObject text)
     {
-        if (upTimes == 1)
+        if (max)
+        {
+            max = false;
+            upTimes = 1;
+            text.SetText("×1");
+        }
+        else if (upTimes == 1)
         {
             upTimes = 10;
             text.SetText("×10");
         }
         else
         {
+            max = true;
             upTimes = 1;
-            text.SetText("×1");
+            text.SetText(MaxRun.Label);
         }
         // The tiles turn to the new press at once, not a frame later.
         if (GameObject.ActiveInHierarchy) UpdateHeroInfo();

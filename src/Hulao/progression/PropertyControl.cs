@@ -1,11 +1,13 @@
 using System.Globalization;
 using Hulao.Platform;
+using Hulao.Rewards;
 
 namespace Hulao.Progression;
 
 /// <summary>
 /// The workshop panel: the five stocks, levels and periods, and the price of buying 1, 10 or 100 levels of
-/// the selected workshop, recomputed every frame so that it always matches the stocks on screen.
+/// the selected workshop, or with MAX every level the stock pays for, recomputed every frame so that it always
+/// matches the stocks on screen.
 /// </summary>
 public sealed class PropertyControl : Component
 {
@@ -27,6 +29,11 @@ public sealed class PropertyControl : Component
     public int upTimesTrue;
     /// <summary>What those affordable levels cost together.</summary>
     public BigInteger upCostTrue;
+    // The multiplier past ×100: every level the stock pays for, each at its own level.
+    private bool max;
+
+    /// <summary>The multiplier is MAX: the preview covers every level the stock pays for.</summary>
+    public bool IsMax => max;
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -49,6 +56,11 @@ public sealed class PropertyControl : Component
         upNeedName = w.PaysWith;
         UpDesc.SetText(w.UpDesc);
         upTimesTrue = 0;
+        if (max)
+        {
+            PreviewMax(w);
+            return;
+        }
         var quote = Quote(w);
         upTimesTrue = quote.Affordable;
         upCostTrue = quote.AffordableCost;
@@ -58,6 +70,17 @@ public sealed class PropertyControl : Component
     }
 
     private WorkshopQuote Quote(Workshop w) => Workshops.Quote(w, upTimes);
+
+    /// <summary>MAX: the levels the stock pays for and their total; with none, the next level's price, which it does not pay.</summary>
+    private void PreviewMax(Workshop w)
+    {
+        var run = MaxRun.WorkshopLevels(w);
+        upTimesTrue = run.Count;
+        upCostTrue = run.Total;
+        UpCostTotal = run.Count >= 1 ? run.Total : Workshops.Quote(w, 1).Total;
+        UpCostText.SetText(w.PayLabel);
+        UpCost.SetText(ComFunc.ChangeUnit(UpCostTotal.ToString(Inv), true));
+    }
 
     private static void ShowWorkshop(int index, GameObject? stock, GameObject? level, GameObject? period)
     {
@@ -77,10 +100,19 @@ public sealed class PropertyControl : Component
         propName = mPropName;
     }
 
-    /// <summary>The multiplier: 1 → 10 → 100 → 1, with its label.</summary>
+    /// <summary>The multiplier: 1 → 10 → 100 → MAX → 1, with its label.</summary>
     public void OnBtnUpAdjust(GameObject text)
     {
-        (upTimes, var label) = upTimes switch { 1 => (10, "×10"), 10 => (100, "×100"), _ => (1, "×1") };
+        if (!max && upTimes == 100)
+        {
+            max = true;
+            upTimes = 1;
+            text.SetText(MaxRun.Label);
+            return;
+        }
+        bool wasMax = max;
+        max = false;
+        (upTimes, var label) = wasMax ? (1, "×1") : upTimes switch { 1 => (10, "×10"), 10 => (100, "×100"), _ => (1, "×1") };
         text.SetText(label);
     }
 
@@ -91,6 +123,14 @@ public sealed class PropertyControl : Component
         if (w == null)
         {
             Log.Warning($"PropertyControl: '{propName}' names no workshop");
+            return;
+        }
+        if (max)
+        {
+            var run = MaxRun.BuyWorkshopLevels(w, out var levels);
+            upTimesTrue = levels.Count;
+            upCostTrue = levels.Total;
+            MessageBoxV2.AddMessage(run.Done ? "等级提升：" + run.Gave.ToString(Inv) : run.Refusal == Refusal.AtHighestLevel ? HeroInfo.AtLevelLimit : "资源不够", 3);
             return;
         }
         var bought = Workshops.Buy(w, upTimes, out var quote);

@@ -34,6 +34,8 @@ public sealed class Reborn : Component
         // two writes would count the reduction twice.
         Global.SaveData.rb_mangGuoReduce = reduce;
         Global.SaveData.rb_mangGuoReduceTemp = 0;
+        // The reborns done unlock the automation.
+        Global.SaveData.rb_rebornCount = ComFunc.SaturatingInt((long)Global.SaveData.rb_rebornCount + 1);
         GameControl.DataInit(true);
     }
 }

@@ -70,11 +70,15 @@ public static class Workshops
     public static BigInteger StepCost(Workshop w, long exponent, double factor)
     {
         long n = Math.Clamp(exponent, 0, ExponentCap);
-        double g = w.Growth;
-        double power = Math.Pow(g, n) * 100000.0;
-        var t = double.IsInfinity(power) ? FixedPoint.PowBeyondDouble(g, n, 100000.0) : new BigInteger(power);
-        var c = w.BaseCost * t / 100000;
+        var c = w.BaseCost * ScaledPower(w.Growth, n) / 100000;
         return w.CheapenedByWeapon18 ? FixedPoint.Scale(c, factor) : c;
+    }
+
+    /// <summary>int(g^n × 100000), the power in double precision, carried on in whole numbers where a double would overflow.</summary>
+    public static BigInteger ScaledPower(double g, long n)
+    {
+        double power = Math.Pow(g, n) * 100000.0;
+        return double.IsInfinity(power) ? FixedPoint.PowBeyondDouble(g, n, 100000.0) : new BigInteger(power);
     }
 
     /// <summary>A run of a workshop's levels costing <paramref name="amount"/> of the resource it levels with, which the stock must exceed.</summary>

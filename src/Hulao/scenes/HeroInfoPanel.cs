@@ -3,7 +3,7 @@ using Hulao.Platform;
 namespace Hulao.Scenes;
 
 /// <summary>
-/// Lays the hero upgrade panel that opens below a tapped card: a header with the ×1/×10 toggle and the
+/// Lays the hero upgrade panel that opens below a tapped card: a header with the ×1/×10/MAX toggle and the
 /// magic-crystal button, four upgrade buttons (level, gain, cost) and the hero's skills in a small
 /// scrolling list. It fits the room left under a card at the top of the list, as the list stops scrolling
 /// while the panel is open.
@@ -81,10 +81,11 @@ internal static class HeroInfoPanel
         coin.Shape = ImageShape.Circle;
         coin.RaycastTarget = false;
         var cost = Build.LeftLabel(o, "Cost", "", left + 17, -44, inner - 17, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
-        // A pill on the button's top edge while a press buys ten steps: "×10", or how many of them the gold covers.
-        var times = Build.Panel(o, "Times", ButtonWidth / 2 - 30, ButtonHeight / 2, 54, 24, Theme.Vermilion, 12, Theme.Gold);
+        // A pill on the button's top edge while a press buys ten steps: "×10", or how many of them the gold covers;
+        // with MAX, how many steps the gold reaches ("MAX 37").
+        var times = Build.Panel(o, "Times", ButtonWidth / 2 - 42, ButtonHeight / 2, 78, 24, Theme.Vermilion, 12, Theme.Gold);
         times.RaycastTarget = false;
-        var timesLabel = Build.Label(times.GameObject, "Text", "×10", 0, 0, 50, 22, 16, Theme.TextLight, bold: true);
+        var timesLabel = Build.Label(times.GameObject, "Text", "×10", 0, 0, 74, 22, 16, Theme.TextLight, bold: true);
         timesLabel.Wrap = false;
         timesLabel.ShrinkToFit = true;
         times.GameObject.SetActive(false);
@@ -150,7 +151,8 @@ internal static class HeroInfoPanel
 
 /// <summary>
 /// How the upgrade panel looks: the buttons dim while the gold does not reach one step, their cost turns red while it
-/// does not reach the whole press, and a ×10 press that the gold covers only in part says how many steps it covers.
+/// does not reach the whole press, a ×10 press that the gold covers only in part says how many steps it covers, and a
+/// MAX press how many steps it buys.
 /// </summary>
 internal sealed class HeroInfoLook : Component
 {
@@ -168,13 +170,15 @@ internal sealed class HeroInfoLook : Component
         var press = Info.Press;
         bool affordable = HeroUpgrade.StepPrice(Info.StepQuote).CanPay();
         bool whole = press.Covered >= press.Steps;
-        var times = whole ? "×" + press.Steps.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : "够" + press.Covered.ToString(System.Globalization.CultureInfo.InvariantCulture) + "次";
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        // With MAX the pill says how many steps the gold reaches; the tile's price is their total.
+        var times = Info.IsMax ? MaxRun.Label + " " + press.Covered.ToString(inv)
+            : whole ? "×" + press.Steps.ToString(inv) : "够" + press.Covered.ToString(inv) + "次";
         foreach (var b in Buttons)
         {
             b.Face.Color = affordable ? Theme.Card : Dimmed;
             b.Cost.Color = affordable && whole ? Theme.Ink : Theme.Vermilion;
-            b.Times.SetActive(Info.UpTimes > 1);
+            b.Times.SetActive(Info.UpTimes > 1 || Info.IsMax);
             b.TimesLabel.Value = times;
         }
         if (Crystals != null) Crystals.Value = "魔晶 " + Global.SaveData.rb_mj.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -20,6 +20,7 @@ internal static class MainScene
         var main = mainObject.AddComponent<Hulao.Loop.Main>();
         // Right after the driver, so that the game's clocks step after its taps and before any view looks.
         mainObject.AddComponent<GameTicker>();
+        mainObject.AddComponent<AutoPlayer>();
         mainObject.AddComponent<AudioSource>().Clip = "bgm";
 
         var canvas = scene.CreateRoot("Canvas").FillParent();

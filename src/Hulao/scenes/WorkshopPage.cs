@@ -138,7 +138,7 @@ internal static class WorkshopPage
 
 /// <summary>
 /// How the workshop page looks: each workshop's output per tick, the upgrade button dimmed and the price red
-/// while no level of the run is affordable, and how many of a ×10 or ×100 run the stock buys.
+/// while no level of the run is affordable, and how many of a ×10, ×100 or MAX run the stock buys.
 /// </summary>
 internal sealed class WorkshopLook : Component
 {
@@ -167,10 +167,11 @@ internal sealed class WorkshopLook : Component
         }
         if (Control == null) return;
         bool some = Control.upTimesTrue >= 1, all = Control.upTimesTrue >= Control.upTimes;
+        bool run = Control.upTimes > 1 || Control.IsMax;
         if (UpButton != null) UpButton.Color = some ? Theme.Vermilion : Dimmed;
         if (Cost != null) Cost.Color = all ? Theme.Gold : some ? Color.Rgb(0xF29E38) : Color.Rgb(0xE0564A);
         if (Affordable != null)
-            Affordable.Value = Control.upTimes > 1 ? "可升 " + Control.upTimesTrue.ToString(Inv) + " 级" : "";
+            Affordable.Value = run ? "可升 " + Control.upTimesTrue.ToString(Inv) + " 级" : "";
     }
 }
 

@@ -40,6 +40,11 @@ public static partial class GameRecord
     private static readonly RecordField<BigInteger> f_bossHp = GameControl.FieldOf<BigInteger>("bossHp");
     private static readonly RecordField<int> f_rb_mangGuoReduce = GameControl.FieldOf<int>("rb_mangGuoReduce");
     private static readonly RecordField<int> f_rb_mangGuoReduceTemp = GameControl.FieldOf<int>("rb_mangGuoReduceTemp");
+    private static readonly RecordField<int> f_rb_rebornCount = GameControl.FieldOf<int>("rb_rebornCount");
+    private static readonly RecordField<int> f_rb_autoUpgrade = GameControl.FieldOf<int>("rb_autoUpgrade");
+    private static readonly RecordField<int> f_rb_autoReborn = GameControl.FieldOf<int>("rb_autoReborn");
+    private static readonly RecordField<BigInteger> f_rb_autoGoldFloor = GameControl.FieldOf<BigInteger>("rb_autoGoldFloor");
+    private static readonly RecordField<int> f_rb_autoRebornMinutes = GameControl.FieldOf<int>("rb_autoRebornMinutes");
     private static readonly RecordField<ProtectedInt> f_rb_videoReward = GameControl.FieldOf<ProtectedInt>("rb_videoReward");
     private static readonly RecordField<int> f_rb_videoTime = GameControl.FieldOf<int>("rb_videoTime");
     private static readonly RecordField<int> f_rb_dailyRewardTime = GameControl.FieldOf<int>("rb_dailyRewardTime");
@@ -611,6 +616,11 @@ public static partial class GameRecord
     public static BigInteger bossHp { get => Global.SaveData.bossHp; set => GameControl.Write(f_bossHp, value); }
     public static int rb_mangGuoReduce { get => Global.SaveData.rb_mangGuoReduce; set => GameControl.Write(f_rb_mangGuoReduce, value); }
     public static int rb_mangGuoReduceTemp { get => Global.SaveData.rb_mangGuoReduceTemp; set => GameControl.Write(f_rb_mangGuoReduceTemp, value); }
+    public static int rb_rebornCount { get => Global.SaveData.rb_rebornCount; set => GameControl.Write(f_rb_rebornCount, value); }
+    public static int rb_autoUpgrade { get => Global.SaveData.rb_autoUpgrade; set => GameControl.Write(f_rb_autoUpgrade, value); }
+    public static int rb_autoReborn { get => Global.SaveData.rb_autoReborn; set => GameControl.Write(f_rb_autoReborn, value); }
+    public static BigInteger rb_autoGoldFloor { get => Global.SaveData.rb_autoGoldFloor; set => GameControl.Write(f_rb_autoGoldFloor, value); }
+    public static int rb_autoRebornMinutes { get => Global.SaveData.rb_autoRebornMinutes; set => GameControl.Write(f_rb_autoRebornMinutes, value); }
     public static ProtectedInt rb_videoReward { get => Global.SaveData.rb_videoReward; set => GameControl.Write(f_rb_videoReward, value); }
     public static int rb_videoTime { get => Global.SaveData.rb_videoTime; set => GameControl.Write(f_rb_videoTime, value); }
     public static int rb_dailyRewardTime { get => Global.SaveData.rb_dailyRewardTime; set => GameControl.Write(f_rb_dailyRewardTime, value); }

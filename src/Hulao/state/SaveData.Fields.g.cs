@@ -38,6 +38,11 @@ public static partial class Global
         public static BigInteger bossHp = new BigInteger(20000000);
         public static int rb_mangGuoReduce = 0;
         public static int rb_mangGuoReduceTemp = 0;
+        public static int rb_rebornCount = 0;
+        public static int rb_autoUpgrade = 0;
+        public static int rb_autoReborn = 0;
+        public static BigInteger rb_autoGoldFloor = new BigInteger(0);
+        public static int rb_autoRebornMinutes = 30;
         public static ProtectedInt rb_videoReward = 30;
         public static int rb_videoTime = 10;
         public static int rb_dailyRewardTime = 0;
@@ -612,6 +617,11 @@ public static partial class Global
             bossHp = new BigInteger(20000000);
             rb_mangGuoReduce = 0;
             rb_mangGuoReduceTemp = 0;
+            rb_rebornCount = 0;
+            rb_autoUpgrade = 0;
+            rb_autoReborn = 0;
+            rb_autoGoldFloor = new BigInteger(0);
+            rb_autoRebornMinutes = 30;
             rb_videoReward = 30;
             rb_videoTime = 10;
             rb_dailyRewardTime = 0;
@@ -1157,7 +1167,7 @@ public static partial class Global
 
         internal static RecordTable BuildTable()
         {
-            var t = new RecordTable(570, firstLayout: 1.4f);
+            var t = new RecordTable(575, firstLayout: 1.4f);
             t.Add<string>("rb_version", static () => rb_version, static v => rb_version = v, "1.4", FieldRange.Text(16));
             t.Add<int>("rb_rebornTimes", static () => rb_rebornTimes, static v => rb_rebornTimes = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("newData", static () => newData, static v => newData = v, 1, FieldRange.Whole(0, 1, RangeMend.Clamp));
@@ -1187,6 +1197,11 @@ public static partial class Global
             t.Add<BigInteger>("bossHp", static () => bossHp, static v => bossHp = v, new BigInteger(20000000), FieldRange.Amount(0, RangeMend.Clamp));
             t.Add<int>("rb_mangGuoReduce", static () => rb_mangGuoReduce, static v => rb_mangGuoReduce = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("rb_mangGuoReduceTemp", static () => rb_mangGuoReduceTemp, static v => rb_mangGuoReduceTemp = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
+            t.Add<int>("rb_rebornCount", static () => rb_rebornCount, static v => rb_rebornCount = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp), since: 1.5f);
+            t.Add<int>("rb_autoUpgrade", static () => rb_autoUpgrade, static v => rb_autoUpgrade = v, 0, FieldRange.Whole(0, 1, RangeMend.Clamp), since: 1.5f);
+            t.Add<int>("rb_autoReborn", static () => rb_autoReborn, static v => rb_autoReborn = v, 0, FieldRange.Whole(0, 1, RangeMend.Clamp), since: 1.5f);
+            t.Add<BigInteger>("rb_autoGoldFloor", static () => rb_autoGoldFloor, static v => rb_autoGoldFloor = v, new BigInteger(0), FieldRange.Amount(0, RangeMend.Clamp), since: 1.5f);
+            t.Add<int>("rb_autoRebornMinutes", static () => rb_autoRebornMinutes, static v => rb_autoRebornMinutes = v, 30, FieldRange.Whole(1, 1440, RangeMend.Clamp), since: 1.5f);
             t.Add<ProtectedInt>("rb_videoReward", static () => rb_videoReward, static v => rb_videoReward = v, 30, FieldRange.Whole(0, 150, RangeMend.Clamp));
             t.Add<int>("rb_videoTime", static () => rb_videoTime, static v => rb_videoTime = v, 10, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("rb_dailyRewardTime", static () => rb_dailyRewardTime, static v => rb_dailyRewardTime = v, 0, FieldRange.Whole(int.MinValue, int.MaxValue, RangeMend.Clamp));
@@ -1764,6 +1779,11 @@ public static partial class Global
         public static BigInteger bossHp = new BigInteger(20000000);
         public static int rb_mangGuoReduce = 0;
         public static int rb_mangGuoReduceTemp = 0;
+        public static int rb_rebornCount = 0;
+        public static int rb_autoUpgrade = 0;
+        public static int rb_autoReborn = 0;
+        public static BigInteger rb_autoGoldFloor = new BigInteger(0);
+        public static int rb_autoRebornMinutes = 30;
         public static ProtectedInt rb_videoReward = 30;
         public static int rb_videoTime = 10;
         public static int rb_dailyRewardTime = 0;
@@ -2338,6 +2358,11 @@ public static partial class Global
             bossHp = new BigInteger(20000000);
             rb_mangGuoReduce = 0;
             rb_mangGuoReduceTemp = 0;
+            rb_rebornCount = 0;
+            rb_autoUpgrade = 0;
+            rb_autoReborn = 0;
+            rb_autoGoldFloor = new BigInteger(0);
+            rb_autoRebornMinutes = 30;
             rb_videoReward = 30;
             rb_videoTime = 10;
             rb_dailyRewardTime = 0;
@@ -2883,7 +2908,7 @@ public static partial class Global
 
         internal static RecordTable BuildTable()
         {
-            var t = new RecordTable(570, firstLayout: 1.4f);
+            var t = new RecordTable(575, firstLayout: 1.4f);
             t.Add<string>("rb_version", static () => rb_version, static v => rb_version = v, "1.4", FieldRange.Text(16));
             t.Add<int>("rb_rebornTimes", static () => rb_rebornTimes, static v => rb_rebornTimes = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("newData", static () => newData, static v => newData = v, 1, FieldRange.Whole(0, 1, RangeMend.Clamp));
@@ -2913,6 +2938,11 @@ public static partial class Global
             t.Add<BigInteger>("bossHp", static () => bossHp, static v => bossHp = v, new BigInteger(20000000), FieldRange.Amount(0, RangeMend.Clamp));
             t.Add<int>("rb_mangGuoReduce", static () => rb_mangGuoReduce, static v => rb_mangGuoReduce = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("rb_mangGuoReduceTemp", static () => rb_mangGuoReduceTemp, static v => rb_mangGuoReduceTemp = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
+            t.Add<int>("rb_rebornCount", static () => rb_rebornCount, static v => rb_rebornCount = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp), since: 1.5f);
+            t.Add<int>("rb_autoUpgrade", static () => rb_autoUpgrade, static v => rb_autoUpgrade = v, 0, FieldRange.Whole(0, 1, RangeMend.Clamp), since: 1.5f);
+            t.Add<int>("rb_autoReborn", static () => rb_autoReborn, static v => rb_autoReborn = v, 0, FieldRange.Whole(0, 1, RangeMend.Clamp), since: 1.5f);
+            t.Add<BigInteger>("rb_autoGoldFloor", static () => rb_autoGoldFloor, static v => rb_autoGoldFloor = v, new BigInteger(0), FieldRange.Amount(0, RangeMend.Clamp), since: 1.5f);
+            t.Add<int>("rb_autoRebornMinutes", static () => rb_autoRebornMinutes, static v => rb_autoRebornMinutes = v, 30, FieldRange.Whole(1, 1440, RangeMend.Clamp), since: 1.5f);
             t.Add<ProtectedInt>("rb_videoReward", static () => rb_videoReward, static v => rb_videoReward = v, 30, FieldRange.Whole(0, 150, RangeMend.Clamp));
             t.Add<int>("rb_videoTime", static () => rb_videoTime, static v => rb_videoTime = v, 10, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("rb_dailyRewardTime", static () => rb_dailyRewardTime, static v => rb_dailyRewardTime = v, 0, FieldRange.Whole(int.MinValue, int.MaxValue, RangeMend.Clamp));

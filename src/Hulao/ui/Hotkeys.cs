@@ -13,7 +13,7 @@ public sealed class Hotkeys : Component
     public const string HelpDialog = "HotkeyHelp";
     /// <summary>The panels' multiplier button calls this operation with the object of its label.</summary>
     public const string AdjustOperation = "OnBtnUpAdjust";
-    /// <summary>A multiplier label reads "×1", "×10" or "×100".</summary>
+    /// <summary>A multiplier label reads "×1", "×10" or "×100", or "MAX" (every level the stock pays).</summary>
     public const char TimesSign = '×';
 
     /// <summary>The lines of the key list that F1 shows.</summary>
@@ -21,7 +21,7 @@ public sealed class Hotkeys : Component
     {
         ("1 – 5", "切换页面：武将、属性、装备、商城、设置"),
         ("Esc", "关闭对话框或武将升级面板"),
-        ("Tab", "升级倍数：武将 ×1/×10，属性 ×1/×10/×100"),
+        ("Tab", "升级倍数：×1、×10、×100（属性）、MAX"),
         ("F1", "显示或关闭本说明"),
         ("F11", "切换全屏"),
         ("F12", "截图，存入数据文件夹的 screenshots"),
@@ -46,33 +46,9 @@ public sealed class Hotkeys : Component
     }
 
     /// <summary>The dialog in front, not counting one already on its way out; null when none is open.</summary>
-    private GameObject? TopDialog()
-    {
-        var engine = Engine.Current;
-        var children = GameObject.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var root = children[i];
-            if (root.IsDestroyed || !root.ActiveSelf) continue;
-            // Known by its motion, on the backdrop or on the panel: an open panel that carries its own motion is
-            // renamed by it, so the panel's name alone would miss that dialog.
-            var motion = MotionOf(root);
-            if (motion == null && root.FindChild(ComFunc.DialogPanelName) == null) continue;
-            if (engine.IsDestroyScheduled(root) || motion is { IsClosing: true }) continue;
-            return root;
-        }
-        return null;
-    }
+    private GameObject? TopDialog() => OpenDialogs.Front(GameObject);
 
-    private static IDialogMotion? MotionOf(GameObject dialog)
-    {
-        foreach (var child in dialog.Children)
-        {
-            var motion = child.GetComponent<IDialogMotion>();
-            if (motion != null) return motion;
-        }
-        return null;
-    }
+    private static IDialogMotion? MotionOf(GameObject dialog) => OpenDialogs.MotionOf(dialog);
 
     private void ToggleHelp()
     {
@@ -189,7 +165,7 @@ public sealed class Hotkeys : Component
     private static Text? MultiplierLabel(GameObject under)
     {
         foreach (var text in under.GetComponentsInChildren<Text>())
-            if (text.Value.Length > 1 && text.Value[0] == TimesSign) return text;
+            if (text.Value.Length > 1 && text.Value[0] == TimesSign || text.Value == Progression.MaxRun.Label) return text;
         return null;
     }
 

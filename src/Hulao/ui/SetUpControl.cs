@@ -12,6 +12,7 @@ public sealed class SetUpControl : Component
     public void BtnDisplayPrefs() => ComFunc.DialogShow(Hulao.Scenes.Dialogs.DisplayPrefsDialog.Name);
     public void BtnPlayStats() => ComFunc.DialogShow(PlayStatsView.DialogName);
     public void BtnAchievements() => ComFunc.DialogShow(AchievementsView.DialogName);
+    public void BtnAutomation() => ComFunc.DialogShow(Hulao.Scenes.Dialogs.AutomationDialog.Name);
     public void BtnSaveBackups() => ComFunc.DialogShow(BackupList.DialogName);
     public void BtnExportSave() => SaveTransfer.Export();
     public void BtnImportSave() => SaveTransfer.ImportFromClipboard();

@@ -89,7 +89,7 @@ public class HotkeyTests
     {
         "GameExplain", "ViewChange", "GameStart", "ExchangeCode", "DailyReward", "Reborn", "DamageRanking", "OfflineReward",
         Hotkeys.HelpDialog, DisplayPrefsDialog.Name, BackupList.DialogName, ReplaceConfirm.DialogName, PlayStatsView.DialogName,
-        SaveNotice.KeptDialogName, CrashNotice.DialogName, AchievementsView.DialogName,
+        SaveNotice.KeptDialogName, CrashNotice.DialogName, AchievementsView.DialogName, AutomationDialog.Name,
     };
 
     public static IEnumerable<object[]> EveryDialog => DialogNames.Select(n => new object[] { n });
@@ -196,7 +196,7 @@ public class HotkeyTests
     }
 
     [Fact]
-    public void TabSwitchesTheOpenHeroPanelBetweenOneAndTenSteps()
+    public void TabStepsTheOpenHeroPanelThroughOneTenAndMax()
     {
         var game = GameFixture.SavedGame();
         var hero = game.Main.Hero!.GetComponent<HeroControl>()!;
@@ -210,11 +210,13 @@ public class HotkeyTests
         Press(game, Key.Tab);
         Assert.Equal("×10", label.Value);
         Press(game, Key.Tab);
+        Assert.Equal("MAX", label.Value);
+        Press(game, Key.Tab);
         Assert.Equal("×1", label.Value);
     }
 
     [Fact]
-    public void TabStepsTheWorkshopsThroughOneTenAndAHundred()
+    public void TabStepsTheWorkshopsThroughOneTenAHundredAndMax()
     {
         var game = GameFixture.SavedGame();
         var label = MultiplierLabel(game.Find(Pages + "/Property"), 1, 10, 100);
@@ -224,12 +226,12 @@ public class HotkeyTests
 
         Press(game, Key.Digit2);
         var seen = new List<string>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
             Press(game, Key.Tab);
             seen.Add(label.Value);
         }
-        Assert.Equal(new[] { "×10", "×100", "×1" }, seen);
+        Assert.Equal(new[] { "×10", "×100", "MAX", "×1" }, seen);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public class SettingsPageTests : IDisposable
     [InlineData("BtnPlayStats", "统计", PlayStatsView.DialogName)]
     [InlineData("BtnSaveBackups", "存档管理", BackupList.DialogName)]
     [InlineData("BtnAchievements", "成就", AchievementsView.DialogName)]
+    [InlineData("BtnAutomation", "自动化", AutomationDialog.Name)]
     public void ACardOpensItsDialog(string button, string label, string dialog)
     {
         var card = Panel.FindChild(button)!;
@@ -57,12 +58,12 @@ public class SettingsPageTests : IDisposable
     }
 
     [Fact]
-    public void TwelveCardsFitThePageSideBySideWithRoomForTheirWords()
+    public void ThirteenCardsFitThePageSideBySideWithRoomForTheirWords()
     {
         var panel = Panel;
         var page = panel.Parent!;
         var cards = panel.Children.Where(c => c.GetComponent<Button>() != null).ToList();
-        Assert.Equal(12, cards.Count);
+        Assert.Equal(13, cards.Count);
 
         var pageRect = page.WorldRect;
         var panelRect = panel.WorldRect;

@@ -148,13 +148,18 @@ public class HeroInfoTests
     }
 
     [Fact]
-    public void The_toggle_switches_between_one_and_ten_steps()
+    public void The_toggle_steps_through_one_ten_and_max_and_back_to_one()
     {
         var panel = _game.Open(1020);
         var label = _game.PanelObject.Find("BtnUpTimes/Text")!;
-        panel.OnBtnUpAdjust(label);
-        panel.OnBtnUpAdjust(label);
-        Assert.Equal(("×1", 1), (PanelText("BtnUpTimes/Text"), panel.UpTimes));
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            panel.OnBtnUpAdjust(label);
+            seen.Add(PanelText("BtnUpTimes/Text"));
+        }
+        Assert.Equal(new[] { "×10", "MAX", "×1" }, seen);
+        Assert.Equal((1, false), (panel.UpTimes, panel.IsMax));
         Setup("gold=1000000");
         panel.onBtnClickHeroLvUp(1);
         Assert.Equal(2, Get<int>("hero1020_lv"));

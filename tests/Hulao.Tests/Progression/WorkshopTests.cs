@@ -134,15 +134,15 @@ public class WorkshopPanelTests
     }
 
     [Fact]
-    public void The_multiplier_goes_one_ten_hundred_and_back()
+    public void The_multiplier_goes_one_ten_hundred_max_and_back()
     {
         var labels = new List<string>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
             Panel.OnBtnUpAdjust(Label);
             labels.Add(TextOf(Label));
         }
-        Assert.Equal(new[] { "×10", "×100", "×1", "×10" }, labels);
+        Assert.Equal(new[] { "×10", "×100", "MAX", "×1", "×10" }, labels);
     }
 
     [Fact]

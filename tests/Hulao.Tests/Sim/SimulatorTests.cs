@@ -39,6 +39,26 @@ public class SimulatorTests
         Assert.Equal(BigInteger.Zero, GameControl.GetSaveData<BigInteger>("gold"));
     }
 
+    [Theory]
+    // Nothing earned: it plays as the greedy player, and presses nothing of the automation.
+    [InlineData(0, 0, 0, 0)]
+    // Auto-upgrade earned: switched on in the game's dialog; auto-reborn still locked.
+    [InlineData(1, 1, 0, 30)]
+    // Both earned: auto-reborn on too, with the wait of --reborn-after (240 minutes).
+    [InlineData(3, 1, 1, 240)]
+    public void The_auto_player_switches_on_what_the_game_has_unlocked_through_its_dialog(int reborns, int upgrade, int reborn, int minutes)
+    {
+        using var dir = new TempFolder();
+        using var game = new SimGame(Minutes(1, dir.Path, "auto"));
+        game.Frame();
+        GameControl.SetSaveData("rb_rebornCount", reborns);
+        Strategies.Create(Minutes(1, dir.Path, "auto")).Act(game, new BotClock { Seconds = 1 });
+        game.Frame();
+        Assert.Equal((upgrade, reborn), (GameControl.GetSaveData<int>("rb_autoUpgrade"), GameControl.GetSaveData<int>("rb_autoReborn")));
+        if (minutes > 0) Assert.Equal(minutes, GameControl.GetSaveData<int>("rb_autoRebornMinutes"));
+        Assert.Null(game.Scene.Find("Canvas/" + Hulao.Scenes.Dialogs.AutomationDialog.Name));
+    }
+
     [Fact]
     public void A_run_writes_its_series_and_plots_of_the_expected_size()
     {

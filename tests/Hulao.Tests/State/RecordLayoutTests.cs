@@ -87,9 +87,9 @@ public class RecordLayoutTests : RecordTestBase
             Assert.True(GameControl.HasSaveData($"ns_hero{id}_sIDNum"));
             Assert.True(Field($"hero{id}_damage").Index > Field($"ns_hero{id}_sIDNum").Index);
         }
-        // 42 general, 54 weapon, 21 workshop, 3, 31 × 12 hero fields and 9 extras, 32 crystal, 32 achievements
-        // and 3 more of theirs, 2 test values.
-        Assert.Equal(570, GameControl.Fields.Count);
+        // 42 general, 5 of the automation, 54 weapon, 21 workshop, 3, 31 × 12 hero fields and 9 extras, 32 crystal,
+        // 32 achievements and 3 more of theirs, 2 test values.
+        Assert.Equal(575, GameControl.Fields.Count);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public static class DesktopDialogs
         Once(ReplaceConfirm.DialogName, KeepingDialogs.BuildReplaceConfirm);
         Once(PlayStatsView.DialogName, KeepingDialogs.BuildPlayStats);
         Once(AchievementsView.DialogName, AchievementsDialog.Build);
+        Once(AutomationDialog.Name, AutomationDialog.Build);
 
         void Once(string name, Func<GameObject> build)
         {

@@ -1,8 +1,8 @@
 namespace Hulao.Scenes.Dialogs;
 
 /// <summary>
-/// The settings page: a lacquer panel titled 设置 with twelve cards, three to a row and grouped by what they are
-/// for: help and display, rewards and the reborn, the records of play, the save itself.
+/// The settings page: a lacquer panel titled 设置 with thirteen cards in five rows grouped by what they are for:
+/// help and display, the rewards, the reborn and what reborns earn, the records of play, the save itself.
 /// </summary>
 internal static class SettingsMenu
 {
@@ -21,7 +21,11 @@ internal static class SettingsMenu
         {
             ("BtnDailyReward", "每日奖励", "七日签到", Theme.Gold),
             ("BtnExchangeCode", "兑换码", "输入礼包码", Theme.Violet),
+        },
+        new[]
+        {
             ("BtnReborn", "转生", "重新开始，永久加成", Theme.Vermilion),
+            ("BtnAutomation", "自动化", "自动升级与转生", Theme.Azure),
         },
         new[]
         {
@@ -37,8 +41,8 @@ internal static class SettingsMenu
         },
     };
 
-    private static readonly Vector2 CardSize = new(206, 128);
-    private const float ColumnStep = 218f, RowStep = 140f, FirstRowY = 186f;
+    private static readonly Vector2 CardSize = new(206, 104);
+    private const float ColumnStep = 218f, RowStep = 114f, FirstRowY = 192f;
 
     public static void Build(GameObject page)
     {
@@ -66,6 +70,7 @@ internal static class SettingsMenu
             ["BtnDamageRanking"] = control.BtnDamageRanking,
             ["BtnPlayStats"] = control.BtnPlayStats,
             ["BtnAchievements"] = control.BtnAchievements,
+            ["BtnAutomation"] = control.BtnAutomation,
             ["BtnSaveBackups"] = control.BtnSaveBackups,
             ["BtnExportSave"] = control.BtnExportSave,
             ["BtnImportSave"] = control.BtnImportSave,
@@ -80,12 +85,12 @@ internal static class SettingsMenu
                 var x = (c - (row.Length - 1) / 2f) * ColumnStep;
                 var button = UiTemplates.MakeButton(panel, name, label, CardSize, colour, Theme.HeadingSize);
                 button.GameObject.At(x, FirstRowY - r * RowStep);
-                button.GameObject.FindChild("Text")!.At(0, 18);
+                button.GameObject.FindChild("Text")!.At(0, 16);
                 var hintText = UiTemplates.MakeText(button.GameObject, "Hint", hint, new Vector2(CardSize.X - 14, 30), Theme.SmallSize - 2,
                     UiTemplates.LabelColourOn(colour).WithAlpha(0.75f));
                 hintText.Wrap = false;
                 hintText.ShrinkToFit = true;
-                hintText.GameObject.At(0, -30);
+                hintText.GameObject.At(0, -27);
                 button.OnClick.Add(actions[name]);
             }
         }
