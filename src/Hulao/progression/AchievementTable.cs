@@ -112,8 +112,12 @@ public static class AchievementTable
         return learnt;
     }
 
-    /// <summary>Reborns counted, or one for a save whose permanent price reduction only a reborn can have given.</summary>
-    public static BigInteger Reborns(PlayCounters stats) => Math.Max(stats.Reborns, GameRecord.rb_mangGuoReduce > 0 ? 1 : 0);
+    /// <summary>
+    /// Reborns counted by the statistics or by the save (which an export carries to another folder), or one for a
+    /// save whose permanent price reduction only a reborn can have given.
+    /// </summary>
+    public static BigInteger Reborns(PlayCounters stats)
+        => Math.Max(Math.Max(stats.Reborns, GameRecord.rb_rebornCount), GameRecord.rb_mangGuoReduce > 0 ? 1 : 0);
 
     /// <summary>The five workshops' levels added up.</summary>
     public static BigInteger WorkshopLevels(PlayCounters _)

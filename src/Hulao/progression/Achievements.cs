@@ -138,6 +138,10 @@ public static class Achievements
     public static IReadOnlyList<Achievement> CatchUp(PlayCounters stats)
     {
         if (GameRecord.rb_achCaughtUp != 0) return Array.Empty<Achievement>();
+        // The save began counting reborns with the automation they unlock; the reborns of an older save were counted
+        // only by the statistics, and its player should not have to earn the automation again.
+        var reborns = AchievementTable.Reborns(stats);
+        if (reborns > GameRecord.rb_rebornCount) GameRecord.rb_rebornCount = (int)BigInteger.Min(reborns, int.MaxValue);
         var gained = Check(stats);
         GameRecord.rb_achCaughtUp = 1;
         return gained;

@@ -236,5 +236,24 @@ public class AchievementTests
         Assert.DoesNotContain(GameFixture.Toasts(), t => t.Contains("成就", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0, 3, 0, 3)]
+    [InlineData(5, 3, 0, 5)]
+    [InlineData(0, 0, 40, 1)]
+    public void AnOlderSaveKeepsTheAutomationItsRebornsEarned(int inRecord, long inStats, int reduce, int expected)
+    {
+        var game = GameFixture.SavedGame();
+        game.Setup($"rb_achCaughtUp=0;rb_rebornCount={inRecord};rb_mangGuoReduce={reduce}");
+
+        Achievements.CatchUp(new PlayCounters { Reborns = inStats });
+
+        Assert.Equal(expected, Global.SaveData.rb_rebornCount);
+        Assert.Equal(expected >= 1, Automation.UpgradeUnlocked);
+        Assert.Equal(expected >= 3, Automation.RebornUnlocked);
+        // Once only: the statistics of a later start do not raise it again.
+        Achievements.CatchUp(new PlayCounters { Reborns = inStats + 10 });
+        Assert.Equal(expected, Global.SaveData.rb_rebornCount);
+    }
+
     private static string Text(GameObject row, string child) => row.FindChild(child)!.GetComponent<Text>()!.Value;
 }
