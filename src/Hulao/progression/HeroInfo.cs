@@ -158,6 +158,7 @@ public sealed class HeroInfo : Component
         }
         // Every step of one press is priced as the panel last showed it.
         var bought = HeroUpgrade.BuySteps(heroControl.Unit, lvUpType, StepQuote, upTimes);
+        Sounds.After(bought, SoundEffect.Upgrade);
         if (bought.Refusal == Refusal.CannotPay) MessageBoxV2.AddMessage(NotEnoughGold, 3);
     }
 
@@ -185,6 +186,7 @@ public sealed class HeroInfo : Component
     public void BtnMJUp()
     {
         var bought = HeroUpgrade.BuyCrystalSkill(heroId, heroControl?.Unit);
+        Sounds.After(bought, SoundEffect.Upgrade);
         MessageBoxV2.AddMessage(bought.Done ? "获得了一个新的魔晶技能\n魔晶-1" : "魔晶不足", 3);
     }
 }

@@ -94,6 +94,7 @@ public sealed class PropertyControl : Component
             return;
         }
         var bought = Workshops.Buy(w, upTimes, out var quote);
+        Sounds.After(bought, SoundEffect.Upgrade);
         upTimesTrue = quote.Affordable;
         upCostTrue = quote.AffordableCost;
         if (!bought.Done)

@@ -162,6 +162,15 @@ public static class SettingsFile
                         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) s = s with { PowerSaving = v.GetBoolean() };
                         else { problems.Add($"powerSaving is {Shown(v)}, not true or false"); s = s with { PowerSaving = PlayerSettings.Defaults.PowerSaving }; }
                         break;
+                    case "effectsVolume":
+                        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var effects) && effects is >= 0 and <= 1)
+                            s = s with { EffectsVolume = (float)effects };
+                        else { problems.Add($"effectsVolume is {Shown(v)}, not a number from 0 to 1"); s = s with { EffectsVolume = PlayerSettings.Defaults.EffectsVolume }; }
+                        break;
+                    case "muted":
+                        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) s = s with { Muted = v.GetBoolean() };
+                        else { problems.Add($"muted is {Shown(v)}, not true or false"); s = s with { Muted = false }; }
+                        break;
                     case "volume":
                         if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var volume) && volume is >= 0 and <= 1)
                             s = s with { Volume = (float)volume };
@@ -207,6 +216,8 @@ public static class SettingsFile
             w.WriteString("notation", NotationNames.First(n => n.Notation == s.Notation).Name);
             // Written as the two decimals the steps have, not as the float's long binary expansion.
             w.WriteNumber("volume", Math.Round((decimal)s.Volume, 2));
+            w.WriteNumber("effectsVolume", Math.Round((decimal)s.EffectsVolume, 2));
+            w.WriteBoolean("muted", s.Muted);
             w.WriteBoolean("powerSaving", s.PowerSaving);
             w.WriteEndObject();
         }
