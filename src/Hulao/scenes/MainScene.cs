@@ -31,6 +31,7 @@ internal static class MainScene
         var shelf = Build.Node(canvas, "Shelf", 0, 0, 0, 0).PlaceAt(ScreenPlan.BossCentre).AddComponent<PictureShelf>();
         var bossHud = BossArea.Lay(canvas, main, shelf);
         LayCurrencyBar(canvas, main);
+        GoalArea.Lay(canvas);
         var (pagesView, pagesContent, heroPage) = LayPages(canvas);
         LayHeroList(heroPage, main, mainObject, bossHud);
         WorkshopPage.Lay(Page(pagesContent, "Property"));
