@@ -42,6 +42,7 @@ internal static class MainScene
 
         var bar = Build.Node(canvas, "PageBar", 0, 0, 0, 0).PlaceAt(ScreenPlan.PageBar);
         UiTemplates.BuildPageButtons(bar, pagesView, pagesContent);
+        PayableMarks.LayDots(bar);
 
         if (Engine.Current.App.DebugTools) LayDebugBar(canvas, main);
         Dialogs.DesktopDialogs.Register(Engine.Current.Resources);
@@ -127,6 +128,7 @@ internal static class MainScene
         var footer = Build.Node(content, "UIAdjustObj", 0, 0, PageWidth - 40, 70);
         Build.Label(footer, "Text", "— 更多武将可在商城中解锁 —", 0, 0, PageWidth - 40, 60, Theme.SmallSize, Theme.TextDim);
         main.UIAdjustObj = footer;
+        PayableMarks.LayArrow(page, scroll);
     }
 
     private static void LayDebugBar(GameObject canvas, Hulao.Loop.Main main)
