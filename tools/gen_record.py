@@ -39,7 +39,10 @@ RESOURCES = (("shuZhi", 5), ("nengLiang", 8), ("liLiang", 10), ("minJie", 10), (
 # version. A field added later gets its version in NEWER_FIELDS: a save of an older version may lack it and
 # reads it as its default, while a save of its version or later that lacks it is damaged.
 FIRST_LAYOUT = "1.4"
-NEWER_FIELDS = {}
+NEWER_FIELDS = {
+    # The first minutes' guidance (the goal line's feature): which pointers were shown, "done" once all were.
+    "rb_guide": "1.5",
+}
 
 INT_MAX = 2**31 - 1
 INT_MIN = -2**31
@@ -152,6 +155,9 @@ def fields():
     add("ns_mjNum", "int", str(CRYSTAL_SKILLS), COUNT)
     for h in HERO_IDS:
         add(f"rb_hero{h}_mj", "int", "0", whole(0, LAST_CRYSTAL_SKILL, mend="default"))
+    # The first minutes' guidance: the pointers already shown, comma-separated, or "done". A save from before it has
+    # play in it and reads "done", so it never sees them; a new game starts it at "".
+    add("rb_guide", "string", '"done"', text(64))
     add("floatTest", "float", "10.01", ANY_REAL)
     add("stringTest", "string", '"StringTest"', text(64))
     return f

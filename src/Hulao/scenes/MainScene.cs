@@ -44,6 +44,7 @@ internal static class MainScene
         UiTemplates.BuildPageButtons(bar, pagesView, pagesContent);
         PayableMarks.LayDots(bar);
 
+        GuideArea.Lay(canvas);
         if (Engine.Current.App.DebugTools) LayDebugBar(canvas, main);
         Dialogs.DesktopDialogs.Register(Engine.Current.Resources);
         canvas.AddComponent<Hotkeys>();

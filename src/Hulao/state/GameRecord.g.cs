@@ -544,6 +544,7 @@ public static partial class GameRecord
     private static readonly RecordField<int> f_rb_hero1290_mj = GameControl.FieldOf<int>("rb_hero1290_mj");
     private static readonly RecordField<int> f_rb_hero1300_mj = GameControl.FieldOf<int>("rb_hero1300_mj");
     private static readonly RecordField<int> f_rb_hero1310_mj = GameControl.FieldOf<int>("rb_hero1310_mj");
+    private static readonly RecordField<string> f_rb_guide = GameControl.FieldOf<string>("rb_guide");
     private static readonly RecordField<float> f_floatTest = GameControl.FieldOf<float>("floatTest");
     private static readonly RecordField<string> f_stringTest = GameControl.FieldOf<string>("stringTest");
 
@@ -1080,6 +1081,7 @@ public static partial class GameRecord
     public static int rb_hero1290_mj { get => Global.SaveData.rb_hero1290_mj; set => GameControl.Write(f_rb_hero1290_mj, value); }
     public static int rb_hero1300_mj { get => Global.SaveData.rb_hero1300_mj; set => GameControl.Write(f_rb_hero1300_mj, value); }
     public static int rb_hero1310_mj { get => Global.SaveData.rb_hero1310_mj; set => GameControl.Write(f_rb_hero1310_mj, value); }
+    public static string rb_guide { get => Global.SaveData.rb_guide; set => GameControl.Write(f_rb_guide, value); }
     public static float floatTest { get => Global.SaveData.floatTest; set => GameControl.Write(f_floatTest, value); }
     public static string stringTest { get => Global.SaveData.stringTest; set => GameControl.Write(f_stringTest, value); }
 

@@ -542,6 +542,7 @@ public static partial class Global
         public static int rb_hero1290_mj = 0;
         public static int rb_hero1300_mj = 0;
         public static int rb_hero1310_mj = 0;
+        public static string rb_guide = "done";
         public static float floatTest = 10.01f;
         public static string stringTest = "StringTest";
 
@@ -1081,13 +1082,14 @@ public static partial class Global
             rb_hero1290_mj = 0;
             rb_hero1300_mj = 0;
             rb_hero1310_mj = 0;
+            rb_guide = "done";
             floatTest = 10.01f;
             stringTest = "StringTest";
         }
 
         internal static RecordTable BuildTable()
         {
-            var t = new RecordTable(535, firstLayout: 1.4f);
+            var t = new RecordTable(536, firstLayout: 1.4f);
             t.Add<string>("rb_version", static () => rb_version, static v => rb_version = v, "1.4", FieldRange.Text(16));
             t.Add<int>("rb_rebornTimes", static () => rb_rebornTimes, static v => rb_rebornTimes = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("newData", static () => newData, static v => newData = v, 1, FieldRange.Whole(0, 1, RangeMend.Clamp));
@@ -1621,6 +1623,7 @@ public static partial class Global
             t.Add<int>("rb_hero1290_mj", static () => rb_hero1290_mj, static v => rb_hero1290_mj = v, 0, FieldRange.Whole(0, 2021, RangeMend.Default));
             t.Add<int>("rb_hero1300_mj", static () => rb_hero1300_mj, static v => rb_hero1300_mj = v, 0, FieldRange.Whole(0, 2021, RangeMend.Default));
             t.Add<int>("rb_hero1310_mj", static () => rb_hero1310_mj, static v => rb_hero1310_mj = v, 0, FieldRange.Whole(0, 2021, RangeMend.Default));
+            t.Add<string>("rb_guide", static () => rb_guide, static v => rb_guide = v, "done", FieldRange.Text(64), since: 1.5f);
             t.Add<float>("floatTest", static () => floatTest, static v => floatTest = v, 10.01f, FieldRange.Real(float.MinValue, float.MaxValue, RangeMend.Clamp));
             t.Add<string>("stringTest", static () => stringTest, static v => stringTest = v, "StringTest", FieldRange.Text(64));
             return t;
@@ -2163,6 +2166,7 @@ public static partial class Global
         public static int rb_hero1290_mj = 0;
         public static int rb_hero1300_mj = 0;
         public static int rb_hero1310_mj = 0;
+        public static string rb_guide = "done";
         public static float floatTest = 10.01f;
         public static string stringTest = "StringTest";
 
@@ -2702,13 +2706,14 @@ public static partial class Global
             rb_hero1290_mj = 0;
             rb_hero1300_mj = 0;
             rb_hero1310_mj = 0;
+            rb_guide = "done";
             floatTest = 10.01f;
             stringTest = "StringTest";
         }
 
         internal static RecordTable BuildTable()
         {
-            var t = new RecordTable(535, firstLayout: 1.4f);
+            var t = new RecordTable(536, firstLayout: 1.4f);
             t.Add<string>("rb_version", static () => rb_version, static v => rb_version = v, "1.4", FieldRange.Text(16));
             t.Add<int>("rb_rebornTimes", static () => rb_rebornTimes, static v => rb_rebornTimes = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("newData", static () => newData, static v => newData = v, 1, FieldRange.Whole(0, 1, RangeMend.Clamp));
@@ -3242,6 +3247,7 @@ public static partial class Global
             t.Add<int>("rb_hero1290_mj", static () => rb_hero1290_mj, static v => rb_hero1290_mj = v, 0, FieldRange.Whole(0, 2021, RangeMend.Default));
             t.Add<int>("rb_hero1300_mj", static () => rb_hero1300_mj, static v => rb_hero1300_mj = v, 0, FieldRange.Whole(0, 2021, RangeMend.Default));
             t.Add<int>("rb_hero1310_mj", static () => rb_hero1310_mj, static v => rb_hero1310_mj = v, 0, FieldRange.Whole(0, 2021, RangeMend.Default));
+            t.Add<string>("rb_guide", static () => rb_guide, static v => rb_guide = v, "done", FieldRange.Text(64), since: 1.5f);
             t.Add<float>("floatTest", static () => floatTest, static v => floatTest = v, 10.01f, FieldRange.Real(float.MinValue, float.MaxValue, RangeMend.Clamp));
             t.Add<string>("stringTest", static () => stringTest, static v => stringTest = v, "StringTest", FieldRange.Text(64));
             return t;
