@@ -85,6 +85,7 @@ public sealed partial class HeroControl
     {
         var bought = HeroUpgrade.BuyHero(Unit);
         Sounds.After(bought, SoundEffect.Purchase);
+        if (bought.Done) PurchaseFeedback.Recruited(GameObject, heroId);
         if (bought.Refusal == Rewards.Refusal.CannotPay) MessageBoxV2.AddMessage("金币不足！", 3);
     }
 

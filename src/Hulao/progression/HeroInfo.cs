@@ -157,9 +157,27 @@ public sealed class HeroInfo : Component
             return;
         }
         // Every step of one press is priced as the panel last showed it.
+        var gain = ShownGain(lvUpType);
         var bought = HeroUpgrade.BuySteps(heroControl.Unit, lvUpType, StepQuote, upTimes);
         Sounds.After(bought, SoundEffect.Upgrade);
+        if (bought.Done) PurchaseFeedback.ShowGain(GameObject.FindDeep("BtnLvUp" + lvUpType.ToString(Inv)), gain, UpgradeGainColour);
         if (bought.Refusal == Refusal.CannotPay) MessageBoxV2.AddMessage(NotEnoughGold, 3);
+    }
+
+    private static readonly Color UpgradeGainColour = Color.Rgb(0x2E7A5C);
+
+    /// <summary>The gain the tile of <paramref name="lvUpType"/> shows for a press, with its kind: "攻击 +75".</summary>
+    private string ShownGain(int lvUpType)
+    {
+        var gain = lvUpType switch
+        {
+            1 => AtkUp?.GetComponent<Text>()?.Value,
+            2 => SpeedUp?.GetComponent<Text>()?.Value,
+            3 => Cri1Up == null ? null : "+" + Cri1Up.Value,
+            _ => DeeponUp?.Value,
+        };
+        string[] kinds = { "攻击", "攻速", "暴击", "增伤" };
+        return string.IsNullOrEmpty(gain) || lvUpType is < 1 or > 4 ? "" : kinds[lvUpType - 1] + " " + gain;
     }
 
     /// <summary>Sends an upgrade event to the bound hero's skills, its crystal skill and the common skill, in that order.</summary>

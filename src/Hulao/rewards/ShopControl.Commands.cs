@@ -78,6 +78,10 @@ public sealed partial class ShopControl
             return;
         }
         foreach (var view in views)
-            if (view.GetComponent<HeroControl>()?.heroId == offer.HeroId) view.SetActive(true);
+            if (view.GetComponent<HeroControl>()?.heroId == offer.HeroId)
+            {
+                view.SetActive(true);
+                PurchaseFeedback.Recruited(view, offer.HeroId);
+            }
     }
 }

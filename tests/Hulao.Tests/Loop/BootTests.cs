@@ -33,9 +33,9 @@ public class BootTests
             GameBoot.Shutdown();
         }
 
-        // What the first frame itself writes: the welcome is shown, the soldier is owned, and every hero on the
-        // list (the shop's heroes are hidden until bought) holds its catalogue values.
-        var written = new Dictionary<string, object> { ["newData"] = 0, ["hero1010_lv"] = 1 };
+        // What the first frame itself writes: the welcome is shown, the guidance begins, the soldier is owned, and
+        // every hero on the list (the shop's heroes are hidden until bought) holds its catalogue values.
+        var written = new Dictionary<string, object> { ["newData"] = 0, ["rb_guide"] = "", ["hero1010_lv"] = 1 };
         foreach (var hero in HeroMgr.mHeroList)
         {
             if (GameControl.HasSaveData("rb_hero" + hero.id)) continue;

@@ -87,8 +87,8 @@ public class RecordLayoutTests : RecordTestBase
             Assert.True(GameControl.HasSaveData($"ns_hero{id}_sIDNum"));
             Assert.True(Field($"hero{id}_damage").Index > Field($"ns_hero{id}_sIDNum").Index);
         }
-        // 42 general, 54 weapon, 21 workshop, 3, 31 × 12 hero fields and 9 extras, 32 crystal, 2 test values.
-        Assert.Equal(535, GameControl.Fields.Count);
+        // 42 general, 54 weapon, 21 workshop, 3, 31 × 12 hero fields and 9 extras, 32 crystal, the guidance, 2 test values.
+        Assert.Equal(536, GameControl.Fields.Count);
     }
 
     [Fact]
