@@ -111,12 +111,19 @@ public static class Goals
         return next;
     }
 
-    /// <summary>The gold of the upgrade steps from level <paramref name="from"/> up to <paramref name="to"/>, each priced at the level it starts from.</summary>
+    /// <summary>
+    /// The gold of the upgrade steps from level <paramref name="from"/> up to <paramref name="to"/>: the first step's
+    /// price, each next one 10 % dearer, summed as the geometric series c × (1.1^n − 1) / 0.1. It can
+    /// differ by a coin a step from the steps' own rounded prices, which is close enough for a goal, and it prices
+    /// one step however far the skill lies, where the steps one by one would each raise 1.1 to its power.
+    /// </summary>
     public static BigInteger LevelsCost(BigInteger baseAttack, int hardness, int from, int to, int weapon17)
     {
-        var sum = BigInteger.Zero;
-        for (int level = from; level < to; level++) sum += HeroUpgrade.Cost(baseAttack, hardness, level, weapon17);
-        return sum;
+        var first = HeroUpgrade.Cost(baseAttack, hardness, from, weapon17);
+        var n = to - from;
+        if (n <= 1) return n == 1 ? first : BigInteger.Zero;
+        // c × (11^n − 10^n) / 10^(n−1): the series' sum in whole numbers.
+        return first * (BigInteger.Pow(11, n) - BigInteger.Pow(10, n)) / BigInteger.Pow(10, n - 1);
     }
 
     private static bool WithinReach(BigInteger missing, BigInteger income)

@@ -35,10 +35,15 @@ public static class Guidance
     public static bool WasShown(string kept, string step)
         => kept == Done || kept.Split(',', StringSplitOptions.RemoveEmptyEntries).Contains(step);
 
-    /// <summary>The pointer to show now by the record, or null: none is due, or all were shown.</summary>
+    /// <summary>Whether the record is past the first minutes (the first boss fell, or a reborn was made): no pointer is needed.</summary>
+    public static bool IsPast() => GameRecord.bossId > BossLadderStart || GameRecord.rb_rebornTimes > 0;
+
+    private const int BossLadderStart = 1001;
+
+    /// <summary>The pointer to show now by the record, or null: none is due, all were shown, or the game is past them.</summary>
     public static string? Due(string kept)
     {
-        if (kept == Done) return null;
+        if (kept == Done || IsPast()) return null;
         if (!WasShown(kept, Boss)) return Boss;
         if (!WasShown(kept, Card) && SmallSoldierStepPayable()) return Card;
         foreach (var step in Steps)

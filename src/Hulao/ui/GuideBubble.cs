@@ -27,9 +27,21 @@ public sealed class GuideBubble : Component
     protected internal override void Update()
     {
         var kept = GameRecord.rb_guide;
+        if (kept != Guidance.Done && Guidance.IsPast())
+        {
+            // A save past the first minutes has nothing to learn from them.
+            GameRecord.rb_guide = kept = Guidance.Done;
+        }
         if (kept == Guidance.Done)
         {
             Hide();
+            return;
+        }
+        if (DialogOpen())
+        {
+            // Hidden behind it, and the press that closes it is not one that ends the pointer.
+            Bubble?.SetActive(false);
+            _shownAt = Time.Now;
             return;
         }
         var input = Engine.Current.Input;
@@ -49,11 +61,6 @@ public sealed class GuideBubble : Component
                 Hide();
                 return;
             }
-        }
-        if (DialogOpen())
-        {
-            Bubble?.SetActive(false);
-            return;
         }
         if (_step == null && Time.Now >= _next)
         {
@@ -128,13 +135,23 @@ public sealed class GuideBubble : Component
 
     private static GameObject? Shown(GameObject? o) => o != null && !o.IsDestroyed && o.ActiveInHierarchy ? o : null;
 
-    /// <summary>Whether a dialog stands on the canvas: a child carrying a dialog's panel.</summary>
+    /// <summary>
+    /// Whether a dialog stands on the canvas, or waits to be shown there (the loading view holds dialogs back), or the
+    /// loading view itself covers the screen: a child carrying a dialog's panel or its motion (an open panel is renamed
+    /// by its motion, so the name alone would miss it).
+    /// </summary>
     private bool DialogOpen()
     {
         var canvas = GameObject.Parent;
         if (canvas == null) return false;
         foreach (var child in canvas.Children)
-            if (child.ActiveSelf && !child.IsDestroyed && child.FindChild(ComFunc.DialogPanelName) != null) return true;
+        {
+            if (child.IsDestroyed || child == GameObject) continue;
+            if (child.ActiveSelf && child.GetComponent<ScreenCurtain>() != null) return true;
+            if (child.FindChild(ComFunc.DialogPanelName) != null) return true;
+            foreach (var part in child.Children)
+                if (part.GetComponent<IDialogMotion>() != null) return true;
+        }
         return false;
     }
 }

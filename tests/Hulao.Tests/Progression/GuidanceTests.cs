@@ -21,6 +21,8 @@ public class GuidanceTests
     [InlineData("the daily reward due", "boss,card,page4", "rb_videoTime=0;rb_dailyRewardTime=-1", "page5")]
     [InlineData("a page shown before is not shown again", "boss,card,page4", "rb_videoTime=0", null)]
     [InlineData("all done", "done", "gold=100000;rb_videoTime=0", null)]
+    [InlineData("past the first boss", "", "bossId=1002;gold=100000", null)]
+    [InlineData("after a reborn", "boss", "rb_rebornTimes=1;gold=100000", null)]
     public void ThePointerDueFollowsTheRecord(string what, string kept, string record, string? due)
     {
         var game = new GameFixture().StartGame();
