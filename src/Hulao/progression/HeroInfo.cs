@@ -160,11 +160,9 @@ public sealed class HeroInfo : Component
         var gain = ShownGain(lvUpType);
         var bought = HeroUpgrade.BuySteps(heroControl.Unit, lvUpType, StepQuote, upTimes);
         Sounds.After(bought, SoundEffect.Upgrade);
-        if (bought.Done) PurchaseFeedback.ShowGain(GameObject.FindDeep("BtnLvUp" + lvUpType.ToString(Inv)), gain, UpgradeGainColour);
+        if (bought.Done) PurchaseFeedback.ShowGain(GameObject.FindDeep("BtnLvUp" + lvUpType.ToString(Inv)), gain, PurchaseFeedback.GainColour);
         if (bought.Refusal == Refusal.CannotPay) MessageBoxV2.AddMessage(NotEnoughGold, 3);
     }
-
-    private static readonly Color UpgradeGainColour = Color.Rgb(0x2E7A5C);
 
     /// <summary>The gain the tile of <paramref name="lvUpType"/> shows for a press, with its kind: "攻击 +75".</summary>
     private string ShownGain(int lvUpType)

@@ -108,5 +108,6 @@ public sealed class PropertyControl : Component
             text.SetText("×1");
         }
         MessageBoxV2.AddMessage("等级提升：" + bought.Gave.ToString(Inv), 3);
+        PurchaseFeedback.ShowGain(GameObject.Find("Workshop_" + propName), PurchaseFeedback.LevelsGained(bought.Gave), PurchaseFeedback.GainColour);
     }
 }

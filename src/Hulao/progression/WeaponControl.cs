@@ -83,6 +83,7 @@ public sealed class WeaponControl : Component
         {
             case Refusal.None:
                 MessageBoxV2.AddMessage("装备提升 1 级", 3);
+                PurchaseFeedback.ShowGain(obj, PurchaseFeedback.LevelsGained(1), PurchaseFeedback.GainColour);
                 ViewChange();
                 break;
             case Refusal.AtHighestLevel:

@@ -9,6 +9,12 @@ public static class PurchaseFeedback
 {
     public const string FirstAttackPrefix = "首次出击 -";
 
+    /// <summary>The colour of a gain on a parchment tile.</summary>
+    public static readonly Color GainColour = Color.Rgb(0x2E7A5C);
+
+    /// <summary>The gain of a run of levels, as a tile shows it: "等级 +10".</summary>
+    public static string LevelsGained(int levels) => "等级 +" + levels.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Shows <paramref name="text"/> rising from the middle of <paramref name="tile"/>.</summary>
     public static GameObject? ShowGain(GameObject? tile, string text, Color color)
     {

@@ -51,4 +51,27 @@ public class PurchaseFeedbackTests
         game.Host.Run(1f);
         Assert.True(pop.IsDestroyed || tile.FindChild("GainPop") == null);
     }
+
+    [Fact]
+    public void AWorkshopAndAWeaponLevelShowTheLevelsGainedOnTheirRows()
+    {
+        var game = GameFixture.SavedGame();
+        game.Setup("gold=1000;rb_weapon1=1;rb_mangGuo=1000");
+        var workshops = game.Engine.FindObjectOfType<Hulao.Progression.PropertyControl>()!;
+        workshops.OnBtnChooseProperty("shuZhi");
+        workshops.OnBtnUp(workshops.GameObject.AddChild("Multiplier"));
+        var row = workshops.GameObject.Find("Workshop_shuZhi")!;
+        Assert.Equal("等级 +1", GameFixture.TextOf(row.FindChild("GainPop")));
+
+        var weapons = game.Engine.FindObjectOfType<Hulao.Progression.WeaponControl>()!;
+        var weapon = weapons.GameObject.FindDeep("weapon1")!;
+        weapons.weaponLvUp(weapon);
+        Assert.Equal("等级 +1", GameFixture.TextOf(weapon.FindChild("GainPop")));
+
+        // A refused level shows no gain.
+        GameRecord.rb_mangGuo = 0;
+        game.Host.Run(1.5f);
+        weapons.weaponLvUp(weapon);
+        Assert.Null(weapon.FindChild("GainPop"));
+    }
 }
