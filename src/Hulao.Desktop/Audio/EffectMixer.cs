@@ -58,8 +58,9 @@ internal sealed class EffectMixer
     public static float GapSeconds(SoundEffect effect) => effect switch
     {
         SoundEffect.Tap => 0.06f,
-        SoundEffect.Critical => 0.10f,
-        SoundEffect.Skill => 0.15f,
+        // A late fight lands critical hits and skills in nearly every frame: a few a second are enough to hear them.
+        SoundEffect.Critical => 0.12f,
+        SoundEffect.Skill => 0.25f,
         SoundEffect.BossDefeat => 0.8f,
         SoundEffect.Achievement => 0.6f,
         _ => 0.08f,
