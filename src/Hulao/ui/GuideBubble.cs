@@ -83,7 +83,7 @@ public sealed class GuideBubble : Component
         Bubble?.SetActive(false);
     }
 
-    /// <summary>Puts the bubble over what it points at: above it with the arrow down, or under it when there is no room above.</summary>
+    /// <summary>Puts the bubble beside what it points at: above it with the arrow down, or under it with the arrow up.</summary>
     private void Place(string step)
     {
         var target = Target(step);
@@ -108,7 +108,8 @@ public sealed class GuideBubble : Component
         }
         else
         {
-            above = t.YMax + gap + size.Y <= top;
+            // 小兵's card sits right under the currencies: its bubble hangs below it, over the next card, not over the gold.
+            above = step != Guidance.Card && t.YMax + gap + size.Y <= top;
             y = above ? t.YMax + gap + size.Y / 2 : t.Y - gap - size.Y / 2;
         }
         var x = Math.Clamp(t.X + t.Width / 2, canvas.WorldRect.X + size.X / 2 + 8, canvas.WorldRect.XMax - size.X / 2 - 8);
