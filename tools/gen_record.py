@@ -43,6 +43,8 @@ RESOURCES = (("shuZhi", 5), ("nengLiang", 8), ("liLiang", 10), ("minJie", 10), (
 # reads it as its default, while a save of its version or later that lacks it is damaged.
 FIRST_LAYOUT = "1.4"
 NEWER_FIELDS = {n: "1.5" for n in ("rb_rebornCount", "rb_autoUpgrade", "rb_autoReborn", "rb_autoGoldFloor", "rb_autoRebornMinutes")}
+# The first minutes' guidance (the goal line's feature): which pointers were shown, "done" once all were.
+NEWER_FIELDS["rb_guide"] = "1.5"
 
 INT_MAX = 2**31 - 1
 INT_MIN = -2**31
@@ -175,6 +177,9 @@ def fields():
     add("rb_achBestCrit", "BigInteger", "0", AMOUNT)
     add("rb_achTopBoss", "int", "0", whole(0, LAST_BOSS))
     add("rb_achCaughtUp", "int", "0", FLAG)
+    # The first minutes' guidance: the pointers already shown, comma-separated, or "done". A save from before it has
+    # play in it and reads "done", so it never sees them; a new game starts it at "".
+    add("rb_guide", "string", '"done"', text(64))
     add("floatTest", "float", "10.01", ANY_REAL)
     add("stringTest", "string", '"StringTest"', text(64))
     return f

@@ -66,10 +66,10 @@ public static class LateSave
             f.cri2 = 2.5f;
             f.damageDeepen = 1.5f;
         }
-        foreach (var w in Workshops.All)
+        foreach (var w in GameRecord.Workshops)
         {
-            w.Record.Lv = 200;
-            w.Record.Stock = BigInteger.Pow(10, 30);
+            w.Lv = 200;
+            w.Stock = BigInteger.Pow(10, 30);
         }
         GameControl.SetSaveData("gold", BigInteger.Pow(10, 40));
         GameControl.SetSaveData("rb_mangGuo", (ProtectedInt)4200);

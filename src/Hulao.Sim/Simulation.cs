@@ -11,7 +11,14 @@ namespace Hulao.Sim;
 public sealed record Sample(
     double Minute, BigInteger Gold, int BossId, BigInteger BossHp, double[] HeroDps,
     BigInteger[] Resources, int Mango, int Crystals, int Reborns,
-    int LiveObjects, long ManagedBytes, long ProcessBytes, double FrameMicros);
+    int LiveObjects, long ManagedBytes, long ProcessBytes, double FrameMicros)
+{
+    /// <summary>The goal line's goal at the sample ("kind:target") and the time it estimated, in seconds.</summary>
+    public string Goal { get; init; } = "";
+    public double? GoalEstimate { get; init; }
+    /// <summary>The goals reached during the minute, each with its first estimate and the time it really took.</summary>
+    public IReadOnlyList<(string Goal, double? Estimate, double Real)> GoalsReached { get; init; } = Array.Empty<(string, double?, double)>();
+}
 
 /// <summary>What a finished run hands to the report.</summary>
 public sealed class SimResult
@@ -44,6 +51,7 @@ public static class Simulation
         if (options.Profile) game.Engine.Profile = new Hulao.Platform.FrameProfile();
         var bot = Strategies.Create(options);
         var clock = new BotClock();
+        var goals = new GoalTracker(game.Engine);
         var samples = new List<Sample>();
         var reached = new SortedDictionary<int, double> { [SimGame.BossId] = 0 };
         var achieved = new Dictionary<string, double>();
@@ -105,6 +113,8 @@ public static class Simulation
                 damageBefore = HeroIds.Select(id => Damage(id)).ToArray();
             }
 
+            goals.Step(seconds, clock.Reborns);
+
             if ((f + 1) % (framesPerSecond * 60) != 0) continue;
             var damageNow = HeroIds.Select(id => Damage(id)).ToArray();
             var dps = new double[HeroIds.Length];
@@ -116,7 +126,12 @@ public static class Simulation
                 GameRecord.Workshops.Select(w => w.Stock).ToArray(),
                 Global.SaveData.rb_mangGuo, Global.SaveData.rb_mj, clock.Reborns,
                 game.Scene.AllObjects().Count(), LiveBytes(samples.Count), Environment.WorkingSet,
-                minuteWatch.Elapsed.TotalMilliseconds * 1000 / (framesPerSecond * 60)));
+                minuteWatch.Elapsed.TotalMilliseconds * 1000 / (framesPerSecond * 60))
+            {
+                Goal = goals.Current,
+                GoalEstimate = goals.CurrentEstimate,
+                GoalsReached = goals.TakeReached(),
+            });
             minuteWatch.Restart();
             progress?.Invoke(seconds);
         }

@@ -14,6 +14,8 @@ internal sealed unsafe class AudioGuard : IDisposable
     private Music _music;
     private bool _hasMusic;
     private byte* _musicData;
+    private AudioStream _stream;
+    private bool _hasStream;
 
     public bool Ready => _ready;
     public bool HasMusic => _hasMusic;
@@ -75,8 +77,46 @@ internal sealed unsafe class AudioGuard : IDisposable
         if (paused) Raylib.PauseMusicStream(_music); else Raylib.ResumeMusicStream(_music);
     }
 
+    /// <summary>
+    /// Opens a mono 16-bit stream that the game fills itself, in buffers of <paramref name="frames"/> samples (two of
+    /// them queue at once); false when there is no device or it cannot be had.
+    /// </summary>
+    public bool OpenStream(int sampleRate, int frames)
+    {
+        if (!_ready || _hasStream) return _hasStream;
+        Raylib.SetAudioStreamBufferSizeDefault(frames);
+        _stream = Raylib.LoadAudioStream((uint)sampleRate, 16, 1);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        if (!Raylib.IsAudioStreamValid(_stream))
+        {
+            Log.Warning("audio: the sound effects' stream could not be opened");
+            return false;
+        }
+        _hasStream = true;
+        Raylib.PlayAudioStream(_stream);
+        return true;
+    }
+
+    /// <summary>Fills each of the stream's buffers that has been played with the next samples <paramref name="fill"/> writes.</summary>
+    public void FeedStream(short[] buffer, Action<short[]> fill)
+    {
+        if (!_ready || !_hasStream) return;
+        // Two buffers queue at once: a frame late by more than both leaves a short silence, never an old sound repeated.
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
+        {
+            fill(buffer);
+            fixed (short* data = buffer) Raylib.UpdateAudioStream(_stream, data, buffer.Length);
+        }
+    }
+
     public void Dispose()
     {
+        if (_ready && _hasStream)
+        {
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+        }
+        _hasStream = false;
         if (_ready && _hasMusic)
         {
             Raylib.StopMusicStream(_music);

@@ -1,5 +1,6 @@
 using Hulao.Saves;
 using Hulao.Platform;
+using Hulao.UI;
 
 namespace Hulao.Desktop.Audio;
 
@@ -13,6 +14,7 @@ internal sealed class MusicPlayer : IDisposable
     public const string BackgroundClip = "bgm";
 
     private readonly AudioGuard _audio = new();
+    private EffectPlayer? _effects;
     private Task<byte[]>? _loop;
     private AudioSource? _source;
     private int _framesToLookUp;
@@ -26,11 +28,18 @@ internal sealed class MusicPlayer : IDisposable
         _opened = true;
         if (!enabled || !_audio.Open()) return;
         _loop = Task.Run(() => GuzhengLoop.ToWav(GuzhengLoop.Render()));
+        _effects = new EffectPlayer(_audio);
     }
 
     public void Update(Engine engine, bool paused)
     {
-        if (!_audio.Ready) return;
+        if (!_audio.Ready)
+        {
+            // No device: the requests are let go, as no one will play them.
+            Sounds.TakeAsked();
+            return;
+        }
+        _effects?.Update(paused);
         if (!_audio.HasMusic && _loop is { IsCompletedSuccessfully: true })
         {
             _audio.PlayLoop(_loop.Result, 0f);
@@ -49,7 +58,7 @@ internal sealed class MusicPlayer : IDisposable
             _held = !playing;
             _audio.SetPaused(_held);
         }
-        _audio.SetVolume(_source == null || _source.Mute ? 0f : _source.Volume * Hulao.Saves.SettingsFile.Current.Volume);
+        _audio.SetVolume(_source == null || _source.Mute || SettingsFile.Current.Muted ? 0f : _source.Volume * SettingsFile.Current.Volume);
         _audio.Update();
     }
 

@@ -44,6 +44,7 @@ public sealed partial class HeroControl
 
     void IHeroView.ShowSkillText(string desc, bool isDamage)
     {
+        Sounds.Play(SoundEffect.Skill);
         GameObject? copy;
         if (isDamage)
         {
@@ -82,7 +83,10 @@ public sealed partial class HeroControl
     /// <summary>The buy button of a hero not yet owned.</summary>
     public void onBtnClickBuyHero()
     {
-        if (HeroUpgrade.BuyHero(Unit).Refusal == Rewards.Refusal.CannotPay) MessageBoxV2.AddMessage("金币不足！", 3);
+        var bought = HeroUpgrade.BuyHero(Unit);
+        Sounds.After(bought, SoundEffect.Purchase);
+        if (bought.Done) PurchaseFeedback.Recruited(GameObject, heroId);
+        if (bought.Refusal == Rewards.Refusal.CannotPay) MessageBoxV2.AddMessage("金币不足！", 3);
     }
 
     /// <summary>A tap on the card opens the upgrade panel right below it, or closes it.</summary>

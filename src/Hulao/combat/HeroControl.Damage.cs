@@ -21,7 +21,12 @@ public sealed partial class HeroControl
 
     void IHeroView.ShowHit(HitOutcome hit)
     {
-        if (hit.Defeat is { } defeat) ShowDefeat(defeat);
+        if (hit.Critical) Sounds.Play(SoundEffect.Critical);
+        if (hit.Defeat is { } defeat)
+        {
+            Sounds.Play(SoundEffect.BossDefeat);
+            ShowDefeat(defeat);
+        }
         ShowBossDamage(hit.Dealt, hit.Critical);
     }
 

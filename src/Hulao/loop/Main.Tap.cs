@@ -16,6 +16,7 @@ public sealed partial class Main
         var top = Engine.Current.Events.Raycast(pointer);
         if (top != null && top != BossPos && !IsUnder(top, BossPos)) return;
         PlayStatsCounter.CountTap();
+        Sounds.Play(SoundEffect.Tap);
         Tick?.Hero(1010)?.Damage(Global.SaveData.hero1010_atkClick, -1);
         BossView?.Tapped(pointer);
     }

@@ -57,6 +57,7 @@ public sealed partial class Main : Component
         if (Global.SaveData.newData == 1)
         {
             GameRecord.newData = 0;
+            GameRecord.rb_guide = "";
             ComFunc.DialogShow("GameStart");
         }
         else if (!replaced)

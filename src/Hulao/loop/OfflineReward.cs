@@ -31,6 +31,7 @@ public sealed class OfflineReward : Component, IPointerEnterHandler, IPointerExi
     public void UIInit(int secend)
     {
         var gains = OfflineEarnings.Pay(secend);
+        Sounds.Play(SoundEffect.Reward);
         Show(GoldObj, gains.Gold);
         Show(ShuZhiObj, gains.ShuZhi);
         Show(NengLiangObj, gains.NengLiang);

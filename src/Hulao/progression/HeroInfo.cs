@@ -185,8 +185,25 @@ public sealed class HeroInfo : Component
             return;
         }
         // Every step of one press is priced as the panel last showed it.
+        var gain = ShownGain(lvUpType);
         var bought = HeroUpgrade.BuySteps(heroControl.Unit, lvUpType, StepQuote, upTimes);
+        Sounds.After(bought, SoundEffect.Upgrade);
+        if (bought.Done) PurchaseFeedback.ShowGain(GameObject.FindDeep("BtnLvUp" + lvUpType.ToString(Inv)), gain, PurchaseFeedback.GainColour);
         if (bought.Refusal == Refusal.CannotPay) MessageBoxV2.AddMessage(NotEnoughGold, 3);
+    }
+
+    /// <summary>The gain the tile of <paramref name="lvUpType"/> shows for a press, with its kind: "攻击 +75".</summary>
+    private string ShownGain(int lvUpType)
+    {
+        var gain = lvUpType switch
+        {
+            1 => AtkUp?.GetComponent<Text>()?.Value,
+            2 => SpeedUp?.GetComponent<Text>()?.Value,
+            3 => Cri1Up == null ? null : "+" + Cri1Up.Value,
+            _ => DeeponUp?.Value,
+        };
+        string[] kinds = { "攻击", "攻速", "暴击", "增伤" };
+        return string.IsNullOrEmpty(gain) || lvUpType is < 1 or > 4 ? "" : kinds[lvUpType - 1] + " " + gain;
     }
 
     /// <summary>Sends an upgrade event to the bound hero's skills, its crystal skill and the common skill, in that order.</summary>
@@ -220,6 +237,7 @@ public sealed class HeroInfo : Component
     public void BtnMJUp()
     {
         var bought = HeroUpgrade.BuyCrystalSkill(heroId, heroControl?.Unit);
+        Sounds.After(bought, SoundEffect.Upgrade);
         MessageBoxV2.AddMessage(bought.Done ? "获得了一个新的魔晶技能\n魔晶-1" : "魔晶不足", 3);
     }
 }

@@ -134,6 +134,7 @@ public sealed class PropertyControl : Component
             return;
         }
         var bought = Workshops.Buy(w, upTimes, out var quote);
+        Sounds.After(bought, SoundEffect.Upgrade);
         upTimesTrue = quote.Affordable;
         upCostTrue = quote.AffordableCost;
         if (!bought.Done)
@@ -147,5 +148,6 @@ public sealed class PropertyControl : Component
             text.SetText("×1");
         }
         MessageBoxV2.AddMessage("等级提升：" + bought.Gave.ToString(Inv), 3);
+        PurchaseFeedback.ShowGain(GameObject.Find("Workshop_" + propName), PurchaseFeedback.LevelsGained(bought.Gave), PurchaseFeedback.GainColour);
     }
 }

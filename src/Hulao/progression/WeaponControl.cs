@@ -77,10 +77,13 @@ public sealed class WeaponControl : Component
             Log.Warning($"WeaponControl: the row '{obj.Name}' names no weapon");
             return;
         }
-        switch (Weapons.BuyLevel(n).Refusal)
+        var bought = Weapons.BuyLevel(n);
+        Sounds.After(bought, SoundEffect.Upgrade);
+        switch (bought.Refusal)
         {
             case Refusal.None:
                 MessageBoxV2.AddMessage("装备提升 1 级", 3);
+                PurchaseFeedback.ShowGain(obj, PurchaseFeedback.LevelsGained(1), PurchaseFeedback.GainColour);
                 ViewChange();
                 break;
             case Refusal.AtHighestLevel:

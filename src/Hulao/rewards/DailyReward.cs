@@ -43,6 +43,7 @@ public sealed class DailyReward : Component
     public void BtnGetReward()
     {
         var claimed = DailyRewards.Claim();
+        Sounds.After(claimed, SoundEffect.Reward);
         if (claimed.Done) MessageBoxV2.AddMessage(DailyRewards.Days[claimed.Gave].Toast, 3f);
     }
 }

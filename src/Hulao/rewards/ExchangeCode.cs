@@ -21,7 +21,11 @@ public sealed class ExchangeCode : Component
             return;
         }
         var code = GiftCodes.Find(field.Text);
-        if (code == null) MessageBoxV2.AddMessage(UnknownCode, 3f);
+        if (code == null)
+        {
+            Sounds.Play(SoundEffect.Refused);
+            MessageBoxV2.AddMessage(UnknownCode, 3f);
+        }
         else if (code.Crystals > 0) commonFuncMJ(code.Flag, code.Crystals);
         else commonFunc(code.Flag, code.Mango);
         field.Text = "";
@@ -34,5 +38,8 @@ public sealed class ExchangeCode : Component
     public void commonFuncMJ(string codeName, int mj) => Show(GiftCodes.Pay(codeName, 0, mj), "魔晶 + ");
 
     private static void Show(Purchase redeemed, string paid)
-        => MessageBoxV2.AddMessage(redeemed.Done ? paid + redeemed.Gave.ToString(CultureInfo.InvariantCulture) : AlreadyUsed, 3f);
+    {
+        Sounds.After(redeemed, SoundEffect.Reward);
+        MessageBoxV2.AddMessage(redeemed.Done ? paid + redeemed.Gave.ToString(CultureInfo.InvariantCulture) : AlreadyUsed, 3f);
+    }
 }

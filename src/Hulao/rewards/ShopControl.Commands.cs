@@ -22,13 +22,16 @@ public sealed partial class ShopControl
         if (type == ShopOffers.OfflineTime.Command)
         {
             var bought = Shop.BuyOfflineTime(ShopOffers.OfflineTime);
+            Sounds.After(bought, SoundEffect.Purchase);
             if (bought.Done) ComFunc.GetReward(bought.Gave);
             else MessageBoxV2.AddMessage(NotEnoughMango, 3f);
             return;
         }
         if (type == ShopOffers.RandomWeapon.Command)
         {
-            switch (Shop.BuyRandomWeapon(ShopOffers.RandomWeapon).Refusal)
+            var drawn = Shop.BuyRandomWeapon(ShopOffers.RandomWeapon);
+            Sounds.After(drawn, SoundEffect.Purchase);
+            switch (drawn.Refusal)
             {
                 case Refusal.None: MessageBoxV2.AddMessage(WeaponGained, 3f); break;
                 case Refusal.CannotPay: MessageBoxV2.AddMessage(NotEnoughMango, 3f); break;
@@ -64,6 +67,7 @@ public sealed partial class ShopControl
     private void BuyHero(ShopHero offer)
     {
         var bought = Shop.BuyHero(offer, GameTick.Current);
+        Sounds.After(bought, SoundEffect.Purchase);
         if (bought.Refusal == Refusal.CannotPay) MessageBoxV2.AddMessage(NotEnoughMango, 3f);
         if (!bought.Done) return;
         MessageBoxV2.AddMessage(HeroBought, 3f);
@@ -74,6 +78,10 @@ public sealed partial class ShopControl
             return;
         }
         foreach (var view in views)
-            if (view.GetComponent<HeroControl>()?.heroId == offer.HeroId) view.SetActive(true);
+            if (view.GetComponent<HeroControl>()?.heroId == offer.HeroId)
+            {
+                view.SetActive(true);
+                PurchaseFeedback.Recruited(view, offer.HeroId);
+            }
     }
 }

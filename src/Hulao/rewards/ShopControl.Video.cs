@@ -35,6 +35,7 @@ public sealed partial class ShopControl
     public void GetReword(string desc)
     {
         var paid = Shop.PayVideo();
+        Sounds.Play(SoundEffect.Reward);
         MsgTemp = desc + paid.Gave.ToString(CultureInfo.InvariantCulture);
         Invoke(nameof(MsgBoxTemp), 1f);
     }

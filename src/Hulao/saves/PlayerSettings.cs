@@ -21,8 +21,12 @@ public sealed record PlayerSettings
     public int? WindowY { get; init; }
     public bool Fullscreen { get; init; }
     public NumberNotation Notation { get; init; } = NumberNotation.Game;
-    /// <summary>Master volume from 0 to 1, multiplied into the music's own volume.</summary>
+    /// <summary>The music's volume from 0 to 1, multiplied into the music's own volume.</summary>
     public float Volume { get; init; } = 1f;
+    /// <summary>The sound effects' volume from 0 to 1.</summary>
+    public float EffectsVolume { get; init; } = 0.8f;
+    /// <summary>Music and effects silent (the M key), whatever their volumes.</summary>
+    public bool Muted { get; init; }
     /// <summary>Draw less often while the window is in the background or nothing on it moves; the game itself runs on at full speed.</summary>
     public bool PowerSaving { get; init; } = true;
 

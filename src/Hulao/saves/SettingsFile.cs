@@ -125,7 +125,9 @@ public static class SettingsFile
             WindowY = d.WindowY is { } y ? Within(y, "windowY", -PlayerSettings.MaxExtent, PlayerSettings.MaxExtent, problems) : null,
             Fullscreen = d.Fullscreen,
             Notation = NotationNamed(d.Notation, problems),
-            Volume = VolumeWithin(d.Volume, problems),
+            Volume = VolumeWithin(d.Volume, "volume", PlayerSettings.Defaults.Volume, problems),
+            EffectsVolume = VolumeWithin(d.EffectsVolume, "effectsVolume", PlayerSettings.Defaults.EffectsVolume, problems),
+            Muted = d.Muted,
             PowerSaving = d.PowerSaving,
         };
     }
@@ -138,11 +140,11 @@ public static class SettingsFile
         return null;
     }
 
-    private static float VolumeWithin(double volume, ICollection<string> problems)
+    private static float VolumeWithin(double volume, string name, float fallback, ICollection<string> problems)
     {
         if (volume is >= 0 and <= 1) return (float)volume;
-        problems.Add($"volume is {volume.ToString(CultureInfo.InvariantCulture)}, not a number from 0 to 1");
-        return PlayerSettings.Defaults.Volume;
+        problems.Add($"{name} is {volume.ToString(CultureInfo.InvariantCulture)}, not a number from 0 to 1");
+        return fallback;
     }
 
     private static NumberNotation NotationNamed(string? name, ICollection<string> problems)
@@ -163,6 +165,8 @@ public static class SettingsFile
         Notation = NotationNames.First(n => n.Notation == s.Notation).Name,
         // Written as the two decimals the steps have, not as the float's long binary expansion.
         Volume = (double)Math.Round((decimal)s.Volume, 2),
+        EffectsVolume = (double)Math.Round((decimal)s.EffectsVolume, 2),
+        Muted = s.Muted,
         PowerSaving = s.PowerSaving,
     });
 
@@ -189,5 +193,7 @@ internal sealed class SettingsDocument
     /// <summary>"game", "scientific" or "chinese".</summary>
     public string? Notation { get; set; } = "game";
     public double Volume { get; set; } = PlayerSettings.Defaults.Volume;
+    public double EffectsVolume { get; set; } = PlayerSettings.Defaults.EffectsVolume;
+    public bool Muted { get; set; }
     public bool PowerSaving { get; set; } = PlayerSettings.Defaults.PowerSaving;
 }

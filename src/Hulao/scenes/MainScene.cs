@@ -32,6 +32,7 @@ internal static class MainScene
         var shelf = Build.Node(canvas, "Shelf", 0, 0, 0, 0).PlaceAt(ScreenPlan.BossCentre).AddComponent<PictureShelf>();
         var bossHud = BossArea.Lay(canvas, main, shelf);
         LayCurrencyBar(canvas, main);
+        GoalArea.Lay(canvas);
         var (pagesView, pagesContent, heroPage) = LayPages(canvas);
         LayHeroList(heroPage, main, mainObject, bossHud);
         WorkshopPage.Lay(Page(pagesContent, "Property"));
@@ -42,7 +43,9 @@ internal static class MainScene
 
         var bar = Build.Node(canvas, "PageBar", 0, 0, 0, 0).PlaceAt(ScreenPlan.PageBar);
         UiTemplates.BuildPageButtons(bar, pagesView, pagesContent);
+        PayableMarks.LayDots(bar);
 
+        GuideArea.Lay(canvas);
         if (Engine.Current.App.DebugTools) LayDebugBar(canvas, main);
         Dialogs.DesktopDialogs.Register(Engine.Current.Resources);
         canvas.AddComponent<Hotkeys>();
@@ -127,6 +130,7 @@ internal static class MainScene
         var footer = Build.Node(content, "UIAdjustObj", 0, 0, PageWidth - 40, 70);
         Build.Label(footer, "Text", "— 更多武将可在商城中解锁 —", 0, 0, PageWidth - 40, 60, Theme.SmallSize, Theme.TextDim);
         main.UIAdjustObj = footer;
+        PayableMarks.LayArrow(page, scroll);
     }
 
     private static void LayDebugBar(GameObject canvas, Hulao.Loop.Main main)

@@ -45,6 +45,9 @@ internal static class ScreenPlan
     /// </summary>
     public static readonly Place LandscapeLineUnderCurrencies = new(BossSideX, -370, 704, 44);
 
+    /// <summary>The goal line: over the foot of the boss's picture in portrait, on the free line under the currencies in landscape.</summary>
+    public static readonly Spot GoalLine = new(new(0, 430 - 140, 620, 30), LandscapeLineUnderCurrencies);
+
     /// <summary>The horizontal view of the five pages.</summary>
     public static readonly Spot Pages = new(new(0, (150 + PortraitPagesFoot) / 2, 720, 695), new(PageSideX, (390 + LandscapePagesFoot) / 2, 720, 695));
 

@@ -584,6 +584,7 @@ public static partial class GameRecord
     private static readonly RecordField<BigInteger> f_rb_achBestCrit = GameControl.FieldOf<BigInteger>("rb_achBestCrit");
     private static readonly RecordField<int> f_rb_achTopBoss = GameControl.FieldOf<int>("rb_achTopBoss");
     private static readonly RecordField<int> f_rb_achCaughtUp = GameControl.FieldOf<int>("rb_achCaughtUp");
+    private static readonly RecordField<string> f_rb_guide = GameControl.FieldOf<string>("rb_guide");
     private static readonly RecordField<float> f_floatTest = GameControl.FieldOf<float>("floatTest");
     private static readonly RecordField<string> f_stringTest = GameControl.FieldOf<string>("stringTest");
 
@@ -1160,6 +1161,7 @@ public static partial class GameRecord
     public static BigInteger rb_achBestCrit { get => Global.SaveData.rb_achBestCrit; set => GameControl.Write(f_rb_achBestCrit, value); }
     public static int rb_achTopBoss { get => Global.SaveData.rb_achTopBoss; set => GameControl.Write(f_rb_achTopBoss, value); }
     public static int rb_achCaughtUp { get => Global.SaveData.rb_achCaughtUp; set => GameControl.Write(f_rb_achCaughtUp, value); }
+    public static string rb_guide { get => Global.SaveData.rb_guide; set => GameControl.Write(f_rb_guide, value); }
     public static float floatTest { get => Global.SaveData.floatTest; set => GameControl.Write(f_floatTest, value); }
     public static string stringTest { get => Global.SaveData.stringTest; set => GameControl.Write(f_stringTest, value); }
 

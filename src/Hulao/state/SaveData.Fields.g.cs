@@ -582,6 +582,7 @@ public static partial class Global
         public static BigInteger rb_achBestCrit = new BigInteger(0);
         public static int rb_achTopBoss = 0;
         public static int rb_achCaughtUp = 0;
+        public static string rb_guide = "done";
         public static float floatTest = 10.01f;
         public static string stringTest = "StringTest";
 
@@ -1161,13 +1162,14 @@ public static partial class Global
             rb_achBestCrit = new BigInteger(0);
             rb_achTopBoss = 0;
             rb_achCaughtUp = 0;
+            rb_guide = "done";
             floatTest = 10.01f;
             stringTest = "StringTest";
         }
 
         internal static RecordTable BuildTable()
         {
-            var t = new RecordTable(575, firstLayout: 1.4f);
+            var t = new RecordTable(576, firstLayout: 1.4f);
             t.Add<string>("rb_version", static () => rb_version, static v => rb_version = v, "1.4", FieldRange.Text(16));
             t.Add<int>("rb_rebornTimes", static () => rb_rebornTimes, static v => rb_rebornTimes = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("newData", static () => newData, static v => newData = v, 1, FieldRange.Whole(0, 1, RangeMend.Clamp));
@@ -1741,6 +1743,7 @@ public static partial class Global
             t.Add<BigInteger>("rb_achBestCrit", static () => rb_achBestCrit, static v => rb_achBestCrit = v, new BigInteger(0), FieldRange.Amount(0, RangeMend.Clamp), since: 1.5f);
             t.Add<int>("rb_achTopBoss", static () => rb_achTopBoss, static v => rb_achTopBoss = v, 0, FieldRange.Whole(0, 1014, RangeMend.Clamp), since: 1.5f);
             t.Add<int>("rb_achCaughtUp", static () => rb_achCaughtUp, static v => rb_achCaughtUp = v, 0, FieldRange.Whole(0, 1, RangeMend.Clamp), since: 1.5f);
+            t.Add<string>("rb_guide", static () => rb_guide, static v => rb_guide = v, "done", FieldRange.Text(64), since: 1.5f);
             t.Add<float>("floatTest", static () => floatTest, static v => floatTest = v, 10.01f, FieldRange.Real(float.MinValue, float.MaxValue, RangeMend.Clamp));
             t.Add<string>("stringTest", static () => stringTest, static v => stringTest = v, "StringTest", FieldRange.Text(64));
             return t;
@@ -2323,6 +2326,7 @@ public static partial class Global
         public static BigInteger rb_achBestCrit = new BigInteger(0);
         public static int rb_achTopBoss = 0;
         public static int rb_achCaughtUp = 0;
+        public static string rb_guide = "done";
         public static float floatTest = 10.01f;
         public static string stringTest = "StringTest";
 
@@ -2902,13 +2906,14 @@ public static partial class Global
             rb_achBestCrit = new BigInteger(0);
             rb_achTopBoss = 0;
             rb_achCaughtUp = 0;
+            rb_guide = "done";
             floatTest = 10.01f;
             stringTest = "StringTest";
         }
 
         internal static RecordTable BuildTable()
         {
-            var t = new RecordTable(575, firstLayout: 1.4f);
+            var t = new RecordTable(576, firstLayout: 1.4f);
             t.Add<string>("rb_version", static () => rb_version, static v => rb_version = v, "1.4", FieldRange.Text(16));
             t.Add<int>("rb_rebornTimes", static () => rb_rebornTimes, static v => rb_rebornTimes = v, 0, FieldRange.Whole(0, int.MaxValue, RangeMend.Clamp));
             t.Add<int>("newData", static () => newData, static v => newData = v, 1, FieldRange.Whole(0, 1, RangeMend.Clamp));
@@ -3482,6 +3487,7 @@ public static partial class Global
             t.Add<BigInteger>("rb_achBestCrit", static () => rb_achBestCrit, static v => rb_achBestCrit = v, new BigInteger(0), FieldRange.Amount(0, RangeMend.Clamp), since: 1.5f);
             t.Add<int>("rb_achTopBoss", static () => rb_achTopBoss, static v => rb_achTopBoss = v, 0, FieldRange.Whole(0, 1014, RangeMend.Clamp), since: 1.5f);
             t.Add<int>("rb_achCaughtUp", static () => rb_achCaughtUp, static v => rb_achCaughtUp = v, 0, FieldRange.Whole(0, 1, RangeMend.Clamp), since: 1.5f);
+            t.Add<string>("rb_guide", static () => rb_guide, static v => rb_guide = v, "done", FieldRange.Text(64), since: 1.5f);
             t.Add<float>("floatTest", static () => floatTest, static v => floatTest = v, 10.01f, FieldRange.Real(float.MinValue, float.MaxValue, RangeMend.Clamp));
             t.Add<string>("stringTest", static () => stringTest, static v => stringTest = v, "StringTest", FieldRange.Text(64));
             return t;

@@ -25,6 +25,7 @@ public static partial class ComFunc
         var panel = dialog.FindChild(DialogPanelName);
         if (panel == null) Log.Error("dialog " + name + " has no panel \"" + DialogPanelName + "\"");
         else Log.Info("dialog " + name + " opened");
+        Sounds.Play(SoundEffect.DialogOpen);
         return panel;
     }
 }

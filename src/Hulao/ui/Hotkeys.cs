@@ -4,9 +4,9 @@ namespace Hulao.UI;
 
 /// <summary>
 /// The keyboard of the game screen, on its canvas: 1 to 5 show the pages, Esc closes the top dialog or the hero
-/// panel, Tab switches the multiplier of the panel on screen, F1 shows the list of keys. A key does what a click
-/// could do at that moment, so nothing moves behind an open dialog, and no key taps the boss. F11 and F12 act on
-/// the window and are the desktop host's.
+/// panel, Tab switches the multiplier of the panel on screen, M mutes and unmutes, F1 shows the list of keys. A key
+/// does what a click could do at that moment, so nothing moves behind an open dialog, and no key taps the boss. F11
+/// and F12 act on the window and are the desktop host's.
 /// </summary>
 public sealed class Hotkeys : Component
 {
@@ -22,6 +22,7 @@ public sealed class Hotkeys : Component
         ("1 – 5", "切换页面：武将、属性、装备、商城、设置"),
         ("Esc", "关闭对话框或武将升级面板"),
         ("Tab", "升级倍数：×1、×10、×100（属性）、MAX"),
+        ("M", "静音或恢复声音"),
         ("F1", "显示或关闭本说明"),
         ("F11", "切换全屏"),
         ("F12", "截图，存入数据文件夹的 screenshots"),
@@ -37,12 +38,24 @@ public sealed class Hotkeys : Component
         if (input.KeysDown.Count == 0 || engine.Events.KeysTakenByField) return;
 
         if (input.GetKeyDown(Key.F1)) ToggleHelp();
+        if (input.GetKeyDown(Key.M)) ToggleMute();
         if (input.GetKeyDown(Key.Escape)) Escape();
         // Behind a dialog the page bar and the panels cannot be clicked, so their keys rest too.
         if (TopDialog() != null) return;
         for (int i = 0; i < PageKeys.Length; i++)
             if (input.GetKeyDown(PageKeys[i])) ShowPage(i + 1);
         if (input.GetKeyDown(Key.Tab)) SwitchMultiplier();
+    }
+
+    /// <summary>The toasts of the M key.</summary>
+    public const string MutedToast = "已静音（按 M 恢复声音）", UnmutedToast = "声音已恢复";
+
+    /// <summary>Silences the music and the effects, or brings them back; kept in the settings file.</summary>
+    private static void ToggleMute()
+    {
+        var muted = !SettingsFile.Current.Muted;
+        SettingsFile.Change(SettingsFile.Current with { Muted = muted });
+        MessageBoxV2.AddMessage(muted ? MutedToast : UnmutedToast, 2);
     }
 
     /// <summary>The dialog in front, not counting one already on its way out; null when none is open.</summary>

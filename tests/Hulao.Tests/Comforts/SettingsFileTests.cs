@@ -33,7 +33,7 @@ public class SettingsFileTests : IDisposable
         var chosen = new PlayerSettings
         {
             WindowWidth = 801, WindowHeight = 1203, WindowX = -40, WindowY = 12, Fullscreen = true,
-            Notation = NumberNotation.Chinese, Volume = 0.3f,
+            Notation = NumberNotation.Chinese, Volume = 0.3f, EffectsVolume = 0.6f, Muted = true,
         };
         Assert.True(SettingsFile.Write(SettingsPath, chosen));
 
@@ -44,6 +44,8 @@ public class SettingsFileTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(SettingsPath));
         Assert.Equal("chinese", json.RootElement.GetProperty("notation").GetString());
         Assert.Equal("0.3", json.RootElement.GetProperty("volume").GetRawText());
+        Assert.Equal("0.6", json.RootElement.GetProperty("effectsVolume").GetRawText());
+        Assert.True(json.RootElement.GetProperty("muted").GetBoolean());
     }
 
     [Fact]
@@ -108,6 +110,9 @@ public class SettingsFileTests : IDisposable
     [InlineData("\"volume\": 1.5", "volume")]
     [InlineData("\"volume\": -0.1", "volume")]
     [InlineData("\"volume\": null", "volume")]
+    [InlineData("\"effectsVolume\": 1.01", "effectsVolume")]
+    [InlineData("\"effectsVolume\": \"loud\"", "effectsVolume")]
+    [InlineData("\"muted\": 1", "muted")]
     public void ABadValueTakesItsDefaultAndTheRestIsKept(string bad, string name)
     {
         File.WriteAllText(SettingsPath, "{ \"windowWidth\": 700, \"windowHeight\": 1000, \"windowX\": 5, \"notation\": \"scientific\", \"volume\": 0.4, \"fullscreen\": true, " + bad + " }");
@@ -122,6 +127,8 @@ public class SettingsFileTests : IDisposable
             "windowX" => good with { WindowX = null },
             "fullscreen" => good with { Fullscreen = false },
             "notation" => good with { Notation = NumberNotation.Game },
+            "effectsVolume" => good with { EffectsVolume = 0.8f },
+            "muted" => good with { Muted = false },
             _ => good with { Volume = PlayerSettings.Defaults.Volume },
         };
         Assert.Equal(expected, settings);

@@ -33,10 +33,10 @@ public class BootTests
             GameBoot.Shutdown();
         }
 
-        // What the first frames write: the welcome is shown, the soldier is owned, the achievements' catch-up has
-        // looked at the new record, and every hero on the list (the shop's heroes are hidden until bought) holds its
-        // catalogue values.
-        var written = new Dictionary<string, object> { ["newData"] = 0, ["hero1010_lv"] = 1, ["rb_achCaughtUp"] = 1 };
+        // What the first frames write: the welcome is shown, the guidance begins, the soldier is owned, the
+        // achievements' catch-up has looked at the new record, and every hero on the list (the shop's heroes are hidden
+        // until bought) holds its catalogue values.
+        var written = new Dictionary<string, object> { ["newData"] = 0, ["rb_guide"] = "", ["hero1010_lv"] = 1, ["rb_achCaughtUp"] = 1 };
         foreach (var hero in HeroMgr.mHeroList)
         {
             if (GameControl.HasSaveData("rb_hero" + hero.id)) continue;

@@ -32,9 +32,12 @@ public class AchievementTests
         {
             for (int i = 0; i < 99; i++) game.Game.TapBoss();
             Assert.Equal(0, Global.SaveData.rb_ach_taps100);
+            game.Host.Frames(1);
+            Sounds.TakeAsked();
             game.Game.TapBoss();
             var at = HeadlessGame.Calendar.AddSeconds(game.Game.Time);
             game.Host.Frames(3);
+            Assert.Contains(SoundEffect.Achievement, Sounds.In(Sounds.TakeAsked()));
 
             Assert.Equal(Achievements.MinuteOf(at), Global.SaveData.rb_ach_taps100);
             Assert.Equal(new[] { "达成成就「小试牛刀」：伤害 +1%" }, GameFixture.Toasts().Where(t => t.StartsWith("达成成就", StringComparison.Ordinal)));

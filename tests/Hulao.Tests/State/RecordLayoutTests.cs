@@ -88,8 +88,8 @@ public class RecordLayoutTests : RecordTestBase
             Assert.True(Field($"hero{id}_damage").Index > Field($"ns_hero{id}_sIDNum").Index);
         }
         // 42 general, 5 of the automation, 54 weapon, 21 workshop, 3, 31 × 12 hero fields and 9 extras, 32 crystal,
-        // 32 achievements and 3 more of theirs, 2 test values.
-        Assert.Equal(575, GameControl.Fields.Count);
+        // 32 achievements and 3 more of theirs, the guidance, 2 test values.
+        Assert.Equal(576, GameControl.Fields.Count);
     }
 
     [Fact]

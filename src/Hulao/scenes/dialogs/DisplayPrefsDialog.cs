@@ -6,6 +6,8 @@ public static class DisplayPrefsDialog
     public const string Name = "DisplayPrefs";
     public const string NotationHeading = "数字显示";
     public const string VolumeHeading = "音量";
+    /// <summary>The labels of the music's and the effects' volume rows.</summary>
+    public const string MusicLabel = "音乐", EffectsLabel = "音效";
 
     /// <summary>One amount shown in each notation beside its name, so the player sees what the choice does.</summary>
     public const string SampleAmount = "12345678901234567";
@@ -15,7 +17,7 @@ public static class DisplayPrefsDialog
 
     public static GameObject Build()
     {
-        var parts = DialogFrame.Build(Name, "数字与音量", new Vector2(640, 680));
+        var parts = DialogFrame.Build(Name, "数字与音量", new Vector2(640, 770));
         var panel = parts.Panel;
         var prefs = panel.AddComponent<DisplayPrefs>();
         var top = DialogFrame.ContentTop(panel);
@@ -29,17 +31,26 @@ public static class DisplayPrefsDialog
 
         var volumeTop = top - 100 - NotationLabels.Count * 96 + 8;
         Heading(panel, "VolumeHeading", VolumeHeading, volumeTop);
-        var row = UiTemplates.MakePanel(panel, "Volume", new Vector2(560, 80), Theme.CardShade, 16f, catchesPointer: false).GameObject
-            .At(0, volumeTop - 76);
-        var down = UiTemplates.MakeButton(row, "VolumeDown", "－", new Vector2(96, 60), Theme.Panel, Theme.HeadingSize);
-        down.GameObject.At(-220, 0);
-        down.OnClick.Add(prefs.VolumeDown);
-        var up = UiTemplates.MakeButton(row, "VolumeUp", "＋", new Vector2(96, 60), Theme.Panel, Theme.HeadingSize);
-        up.GameObject.At(220, 0);
-        up.OnClick.Add(prefs.VolumeUp);
-        prefs.VolumeText = UiTemplates.MakeText(row, "VolumeText", PlayerSettings.VolumeText(1f), new Vector2(200, 60), Theme.HeadingSize,
-            Theme.Ink, bold: true);
+        prefs.VolumeText = VolumeRow(panel, "Volume", MusicLabel, volumeTop - 76, prefs.VolumeDown, prefs.VolumeUp);
+        prefs.EffectsVolumeText = VolumeRow(panel, "EffectsVolume", EffectsLabel, volumeTop - 166, prefs.EffectsVolumeDown, prefs.EffectsVolumeUp);
         return parts.Root;
+    }
+
+    /// <summary>A volume row: its name, a step down, the volume shown, a step up.</summary>
+    private static Text VolumeRow(GameObject panel, string name, string label, float y, Action down, Action up)
+    {
+        var row = UiTemplates.MakePanel(panel, name, new Vector2(560, 80), Theme.CardShade, 16f, catchesPointer: false).GameObject.At(0, y);
+        UiTemplates.MakeText(row, "Label", label, new Vector2(100, 60), Theme.BodySize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true)
+            .GameObject.At(-220, 0);
+        var less = UiTemplates.MakeButton(row, name + "Down", "－", new Vector2(96, 60), Theme.Panel, Theme.HeadingSize);
+        less.GameObject.At(-90, 0);
+        less.OnClick.Add(down);
+        var more = UiTemplates.MakeButton(row, name + "Up", "＋", new Vector2(96, 60), Theme.Panel, Theme.HeadingSize);
+        more.GameObject.At(220, 0);
+        more.OnClick.Add(up);
+        var shown = UiTemplates.MakeText(row, name + "Text", PlayerSettings.VolumeText(1f), new Vector2(180, 60), Theme.HeadingSize, Theme.Ink, bold: true);
+        shown.GameObject.At(65, 0);
+        return shown;
     }
 
     private static void Heading(GameObject panel, string name, string value, float y)
