@@ -10,6 +10,8 @@ namespace Hulao.Tests.Store;
 /// crash), and as a second copy on a save another copy is using (which must leave that copy's log alone).
 /// Quitting while saves fail is answered with a warning first.
 /// </summary>
+// Its second copy opens a window, which must not come up under the pointer of a window test running beside it.
+[Collection(Beside.OutOfProcess)]
 public class HostRefusalTests : IDisposable
 {
     private readonly TempFolder _folder = new();
