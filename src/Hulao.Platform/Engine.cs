@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 
 namespace Hulao.Platform;
@@ -46,6 +47,8 @@ public sealed class Engine
     public Resources Resources { get; } = new();
     public Tweener Tweens { get; } = new();
     public EventSystem Events { get; }
+    /// <summary>The layout in force and its canvas, which follow the window the host reports (<see cref="FitWindow"/>).</summary>
+    public ScreenLayout Screen { get; } = new();
     public AppInfo App { get; }
     /// <summary>No window draws this engine's frames: a headless host steps it, so no picture is ever waited for.</summary>
     public bool Headless { get; set; }
@@ -71,7 +74,10 @@ public sealed class Engine
         if (ActiveScene != null)
             foreach (var root in ActiveScene.Roots.ToArray()) root.DestroyNow();
         _destroys.RemoveAll(d => d.Obj.IsDestroyed);
+        // Portrait only, until the scene being laid names canvases of its own.
+        Screen.UseCanvases(ScreenLayout.DefaultCanvas, null);
         ActiveScene = Scenes.Build(name);
+        PlaceAll();
         Events.Reset();
         SceneLoaded?.Invoke(ActiveScene);
     }
@@ -91,6 +97,55 @@ public sealed class Engine
 
     public T? FindObjectOfType<T>() where T : class
         => ActiveScene?.FindObjectOfType<T>() ?? Persistent.FindObjectOfType<T>();
+
+    // ---- the layout -------------------------------------------------------------------------
+
+    /// <summary>
+    /// The host's window is <paramref name="width"/> × <paramref name="height"/> now. When that changes the layout in
+    /// force (or its visible area), every placed object moves at once, before the next frame's input is hit-tested.
+    /// </summary>
+    public void FitWindow(float width, float height)
+    {
+        var shape = Screen.Shape;
+        if (!Screen.Report(width, height)) return;
+        PlaceAll();
+        if (Screen.Shape != shape) LogLayout();
+    }
+
+    private void LogLayout()
+    {
+        var c = Screen.CanvasSize;
+        var w = Screen.WindowSize;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"screen: {(Screen.Shape == ScreenShape.Landscape ? "landscape" : "portrait")} layout, canvas {c.X:0}x{c.Y:0} in a window of {w.X:0}x{w.Y:0}"));
+    }
+
+    /// <summary>The scene being laid has these canvases: its portrait one, and its landscape one or none.</summary>
+    public void UseCanvases(Vector2 portrait, Vector2? landscape)
+    {
+        var shape = Screen.Shape;
+        if (!Screen.UseCanvases(portrait, landscape)) return;
+        PlaceAll();
+        if (Screen.Shape != shape) LogLayout();
+    }
+
+    /// <summary>Places every object of the running scenes by the layout in force, hidden ones included.</summary>
+    private void PlaceAll()
+    {
+        if (ActiveScene != null) foreach (var root in ActiveScene.Roots) PlaceTree(root);
+        foreach (var root in Persistent.Roots) PlaceTree(root);
+    }
+
+    // Parents before their children: a child filling its parent takes the parent's new size.
+    private void PlaceTree(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Placement p) p.Apply(Screen);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) PlaceTree(children[i]);
+    }
 
     // ---- the frame --------------------------------------------------------------------------
 

@@ -19,8 +19,16 @@ internal static class ObjectCloner
         var copy = CopyTree(original, map);
         if (parent != null) copy.SetParent(parent);
         else Engine.TryCurrent?.ActiveScene?.AddRoot(copy);
+        List<Placement>? placed = null;
         foreach (var pair in map)
-            if (pair.Value is Component c) Remap(c, map);
+        {
+            if (pair.Value is not Component c) continue;
+            Remap(c, map);
+            if (c is Placement p) (placed ??= new()).Add(p);
+        }
+        // The template was placed for the layout in force when it was made; its copy stands by the one in force now.
+        if (placed != null)
+            foreach (var p in placed) p.Apply();
         return copy;
     }
 

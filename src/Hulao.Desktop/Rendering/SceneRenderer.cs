@@ -98,7 +98,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         var found = new List<Sprite>();
         var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-        var canvas = new RectF(-CanvasViewport.CanvasWidth / 2, -CanvasViewport.CanvasHeight / 2, CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight);
+        var size = engine.Screen.CanvasSize;
+        var canvas = new RectF(-size.X / 2, -size.Y / 2, size.X, size.Y);
         void Walk(GameObject o, RectF clip)
         {
             if (!o.ActiveSelf || o.IsDestroyed) return;
@@ -146,6 +147,13 @@ internal sealed class SceneRenderer : IDisposable
         if (group != null && group.Enabled) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
         if (alpha <= 0.002f) return;
         if (!_preparing) DrawnObjects++;
+        // A layer over the whole window (a dialog and its dimming) is drawn over the bars beside the canvas as well.
+        var overWindow = o.GetComponent<Placement>() is { Enabled: true, Fill: ScreenFill.Window };
+        if (overWindow)
+        {
+            var (wx, wy, ww, wh) = _view.WindowArea;
+            PushClip(new Rectangle(wx, wy, ww, wh), within: false);
+        }
 
         foreach (var c in o.Components)
         {
@@ -166,6 +174,7 @@ internal sealed class SceneRenderer : IDisposable
         if (visible)
             for (int i = 0; i < children.Count; i++) DrawObject(children[i], alpha);
         if (masked) PopClip();
+        if (overWindow) PopClip();
     }
 
     private Color TintOf(Graphic g) => _tints.TryGetValue(g, out var t) ? g.Color.Times(t) : g.Color;
@@ -305,10 +314,13 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---- masks ----------------------------------------------------------------------------
 
-    /// <summary>Narrows the clip to a rectangle; false when the result is empty. Always pair with <see cref="PopClip"/>.</summary>
-    private bool PushClip(Rectangle r)
+    /// <summary>
+    /// Narrows the clip to a rectangle (or, not <paramref name="within"/> the current one, sets it so); false when the
+    /// result is empty. Always pair with <see cref="PopClip"/>.
+    /// </summary>
+    private bool PushClip(Rectangle r, bool within = true)
     {
-        if (_clips.Count > 0)
+        if (within && _clips.Count > 0)
         {
             var o = _clips.Peek();
             var x = Math.Max(r.X, o.X); var y = Math.Max(r.Y, o.Y);

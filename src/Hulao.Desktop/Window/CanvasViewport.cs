@@ -4,26 +4,33 @@ using Hulao.Platform;
 namespace Hulao.Desktop.Window;
 
 /// <summary>
-/// Where the 720 × 1280 reference canvas (origin at its centre, y up) sits in the window: scaled to fit
-/// with its aspect kept and centred, bars left over on two sides. Window units are the ones raylib draws in
-/// (y down); <see cref="PixelsPerUnit"/> says how many framebuffer pixels one window unit covers.
+/// Where the canvas of the layout in force (origin at its centre, y up: 720 × 1280 in portrait, wider than tall in
+/// landscape) sits in the window: scaled to fit with its aspect kept and centred, bars left over on two sides when the
+/// window's shape is not the canvas's. Window units are the ones raylib draws in (y down); <see cref="PixelsPerUnit"/>
+/// says how many framebuffer pixels one window unit covers.
 /// </summary>
 internal readonly record struct CanvasViewport
 {
-    public const float CanvasWidth = 720f;
-    public const float CanvasHeight = 1280f;
-
-    public CanvasViewport(float windowWidth, float windowHeight, float pixelsPerUnit = 1f)
+    public CanvasViewport(float windowWidth, float windowHeight, float pixelsPerUnit = 1f, Vector2? canvas = null)
     {
         WindowWidth = Math.Max(1f, windowWidth);
         WindowHeight = Math.Max(1f, windowHeight);
         PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 1f;
+        var size = canvas ?? ScreenLayout.DefaultCanvas;
+        CanvasWidth = Math.Max(1f, size.X);
+        CanvasHeight = Math.Max(1f, size.Y);
         Scale = Math.Min(WindowWidth / CanvasWidth, WindowHeight / CanvasHeight);
         // Whole framebuffer pixels for the canvas edges, so that the bars never bleed a half pixel.
         OffsetX = MathF.Round((WindowWidth - CanvasWidth * Scale) / 2 * PixelsPerUnit) / PixelsPerUnit;
         OffsetY = MathF.Round((WindowHeight - CanvasHeight * Scale) / 2 * PixelsPerUnit) / PixelsPerUnit;
     }
 
+    /// <summary>The same window with the canvas of another layout.</summary>
+    public CanvasViewport On(Vector2 canvas) => new(WindowWidth, WindowHeight, PixelsPerUnit, canvas);
+
+    /// <summary>The canvas's size in canvas units.</summary>
+    public float CanvasWidth { get; }
+    public float CanvasHeight { get; }
     public float WindowWidth { get; }
     public float WindowHeight { get; }
     public float PixelsPerUnit { get; }
@@ -34,6 +41,9 @@ internal readonly record struct CanvasViewport
 
     /// <summary>Framebuffer pixels per canvas unit: what text is rasterised at.</summary>
     public float PixelScale => Scale * PixelsPerUnit;
+
+    /// <summary>The whole window in window units (x, y of the top-left corner).</summary>
+    public (float X, float Y, float Width, float Height) WindowArea => (0, 0, WindowWidth, WindowHeight);
 
     /// <summary>The canvas area in window units (x, y of the top-left corner).</summary>
     public (float X, float Y, float Width, float Height) CanvasArea => (OffsetX, OffsetY, CanvasWidth * Scale, CanvasHeight * Scale);

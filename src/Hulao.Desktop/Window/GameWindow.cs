@@ -116,6 +116,9 @@ internal sealed class GameWindow
         {
             return (null, e);
         }
+        // The size the window opens at, so that the first scene is laid in its layout; a fullscreen start corrects it
+        // once the window is open.
+        if (_placement != null) engine.FitWindow(_placement.Width, _placement.Height);
         _stats.Mark("boot");
         try
         {
@@ -167,7 +170,8 @@ internal sealed class GameWindow
             var workStart = Stopwatch.GetTimestamp();
             stepBegan = workStart;
             frame++;
-            var view = CurrentView();
+            // Before the input is read: a resize across the layout's threshold has moved what the pointer may hit.
+            var view = CurrentView(engine);
 
             // No pause on minimising: the desktop game runs on at 60 steps a second, so no time is lost to it.
             var nowMinimised = Raylib.IsWindowMinimized();
@@ -292,6 +296,14 @@ internal sealed class GameWindow
         var h = Raylib.GetScreenHeight();
         var ppu = w > 0 ? (float)Raylib.GetRenderWidth() / w : 1f;
         return new CanvasViewport(w, h, ppu);
+    }
+
+    /// <summary>Tells the game the window's size, which may put another layout in force, and maps its canvas into the window.</summary>
+    private static CanvasViewport CurrentView(Engine engine)
+    {
+        var view = CurrentView();
+        engine.FitWindow(view.WindowWidth, view.WindowHeight);
+        return view.On(engine.Screen.CanvasSize);
     }
 
     private static void DrawFrame(Engine engine, SceneRenderer renderer, CanvasViewport view)

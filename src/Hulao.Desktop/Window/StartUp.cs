@@ -94,7 +94,8 @@ internal static class StartUp
         mark("pictures");
         if (window.GetAwaiter().GetResult() is { } first)
         {
-            first.Renderer.Prepare(engine, first.View);
+            engine.FitWindow(first.View.WindowWidth, first.View.WindowHeight);
+            first.Renderer.Prepare(engine, first.View.On(engine.Screen.CanvasSize));
             first.Renderer.Text.Glyphs.RasterizeWanted();
             mark("glyphs");
         }

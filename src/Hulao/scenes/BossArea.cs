@@ -3,14 +3,19 @@ using Hulao.Platform;
 namespace Hulao.Scenes;
 
 /// <summary>
-/// The boss panel at the top of the game screen: the boss's picture and tap area, name, reduction, place on
-/// the ladder, bar with points and share, skills, and the layers of the tap flashes, the floating numbers and
-/// the defeat's celebration, all driven by its <see cref="BossPanel"/>.
+/// The boss panel, at the top of the game screen in portrait and on its left, taller, in landscape: the boss's picture
+/// and tap area, name, reduction, place on the ladder, bar with points and share, skills, and the layers of the tap
+/// flashes, the floating numbers and the defeat's celebration, all driven by its <see cref="BossPanel"/>. In the taller
+/// panel the top and bottom rows keep to its edges and the picture is drawn larger between them.
 /// </summary>
 internal static class BossArea
 {
-    /// <summary>Centre of the boss panel on the canvas.</summary>
-    public const float CentreY = 430f;
+    /// <summary>How much larger the boss's picture and its tap area are drawn in the taller landscape panel.</summary>
+    public const float LandscapePictureScale = 1.6f;
+
+    /// <summary>The boss's picture and tap area: centred over the panel's middle, above the bar.</summary>
+    private static readonly Spot PictureSpot = new(new(40, -10, 460, 260),
+        new(40, -17, 460 / LandscapePictureScale, 440 / LandscapePictureScale, LandscapePictureScale));
 
     /// <summary>
     /// Where the boss damage numbers may float, in the boss panel's units: below the name and the reduction
@@ -24,12 +29,12 @@ internal static class BossArea
     /// </summary>
     public static GameObject Lay(GameObject canvas, Hulao.Loop.Main main, PictureShelf shelf)
     {
-        var area = Build.Panel(canvas, "BossArea", 0, CentreY, 704, 412, Theme.Panel, 24, Theme.Gold.WithAlpha(0.35f)).GameObject;
+        var area = Build.Panel(canvas, "BossArea", 0, 0, 0, 0, Theme.Panel, 24, Theme.Gold.WithAlpha(0.35f)).GameObject.PlaceAt(ScreenPlan.BossArea);
         area.GetComponent<Image>()!.RaycastTarget = false;
         var panel = area.AddComponent<BossPanel>();
         panel.Shelf = shelf;
 
-        var bossPos = Build.Node(area, "BossPos", 40, -10, 460, 260);
+        var bossPos = Build.Node(area, "BossPos", 0, 0, 0, 0).PlaceAt(PictureSpot);
         var hitArea = bossPos.AddComponent<Image>();
         hitArea.Color = Color.Clear;
         var picture = Build.Node(bossPos, "ImageBoss", 0, 0, 260, 260).AddComponent<Image>();
@@ -49,20 +54,23 @@ internal static class BossArea
         panel.Celebration.Picture = pictureGroup;
 
         main.BossName = Build.Label(area, "BossName", "", 0, 172, 420, 52, 36, Theme.Gold, bold: true);
+        main.BossName.GameObject.PlaceAt(ScreenPlan.BossTop(0, 172));
         main.BossName.Shadow = Theme.Ink;
         main.BossName.Wrap = false;
         main.BossName.ShrinkToFit = true;
-        var reduce = Build.Node(area, "Reduce", 0, 132, 320, 30);
+        var reduce = Build.Node(area, "Reduce", 0, 132, 320, 30).PlaceAt(ScreenPlan.BossTop(0, 132));
         Build.Label(reduce, "ReduceLabel", "减伤", -56, 0, 80, 30, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleRight);
         main.damageReduce = Build.Label(reduce, "damageReduce", "", 72, 0, 160, 30, Theme.SmallSize, Theme.TextLight, TextAnchor.MiddleLeft);
 
         var place = Build.Panel(area, "Place", -262, 172, 156, 40, Theme.PanelLight, 20, Theme.Gold.WithAlpha(0.5f));
+        place.GameObject.PlaceAt(ScreenPlan.BossTop(-262, 172));
         place.RaycastTarget = false;
         panel.Place = Build.Label(place.GameObject, "Text", "", 0, 0, 148, 36, Theme.SmallSize, Theme.Gold, bold: true);
         panel.Place.Wrap = false;
         panel.Place.ShrinkToFit = true;
 
         var hpBack = Build.Panel(area, "HpBar", 0, -172, 640, 40, Color.Rgb(0x140E16), 20, Theme.Gold.WithAlpha(0.6f));
+        hpBack.GameObject.PlaceAt(ScreenPlan.BossBottom(0, -172));
         var fill = Build.Panel(hpBack.GameObject, "Fill", 0, 0, 632, 32, Theme.Vermilion, 16);
         fill.RaycastTarget = false;
         panel.Fill = fill;
@@ -135,11 +143,14 @@ internal static class BossArea
     private static BossCelebration LayCelebration(GameObject area)
     {
         // Masked to the panel, so that no spark flies over the currency bar.
-        var overlay = Build.Node(area, "Celebration", 0, 0, 704, 412);
+        var overlay = Build.Node(area, "Celebration", 0, 0, 0, 0).FillParent();
         overlay.AddComponent<RectMask>();
         var celebration = overlay.AddComponent<BossCelebration>();
 
-        var ghost = Build.Node(overlay, "Ghost", 40, -10, 260, 260).AddComponent<Image>();
+        // The fallen boss where its picture stood and as large; the ghost's own scale is its fading swell.
+        var ghostFrame = Build.Node(overlay, "GhostFrame", 0, 0, 0, 0).PlaceAt(new Spot(PictureSpot.Portrait with { Size = Vector2.Zero },
+            PictureSpot.Landscape with { Size = Vector2.Zero }));
+        var ghost = Build.Node(ghostFrame, "Ghost", 0, 0, 260, 260).AddComponent<Image>();
         ghost.PreserveAspect = true;
         ghost.RaycastTarget = false;
         ghost.GameObject.SetActive(false);

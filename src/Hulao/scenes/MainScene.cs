@@ -4,16 +4,17 @@ using Hulao.Platform;
 namespace Hulao.Scenes;
 
 /// <summary>
-/// The game scene: the boss on top, the currency bar, five pages (heroes, attributes, weapons, shop,
-/// settings) in a horizontal view, and the page buttons at the bottom.
+/// The game scene: the boss panel, the currency bar, five pages (heroes, attributes, weapons, shop, settings) in a
+/// horizontal view, and the page buttons under them; each part stands where <see cref="ScreenPlan"/> puts it in the
+/// layout in force (portrait: one column; landscape: the boss side left, the page side right).
 /// </summary>
 internal static class MainScene
 {
-    public const float PagesTop = 150f, PagesBottom = -545f;
-    public const float PageWidth = 720f, PageHeight = PagesTop - PagesBottom;
+    public const float PageWidth = 720f, PageHeight = 695f;
 
     public static void Lay(Scene scene)
     {
+        Engine.Current.UseCanvases(ScreenPlan.PortraitCanvas, ScreenPlan.LandscapeCanvas);
         // The driver's object comes first so that the record is up before any hero view runs.
         var mainObject = scene.CreateRoot("Main");
         var main = mainObject.AddComponent<Hulao.Loop.Main>();
@@ -21,14 +22,13 @@ internal static class MainScene
         mainObject.AddComponent<GameTicker>();
         mainObject.AddComponent<AudioSource>().Clip = "bgm";
 
-        var canvas = scene.CreateRoot("Canvas");
-        canvas.Size = new Vector2(720, 1280);
+        var canvas = scene.CreateRoot("Canvas").FillParent();
         var bg = canvas.AddComponent<Image>();
         bg.Color = Theme.Backdrop;
         bg.RaycastTarget = false;
 
         // Behind the boss panel's opaque face: pictures wait there for the window to make them.
-        var shelf = Build.Node(canvas, "Shelf", 0, BossArea.CentreY, 0, 0).AddComponent<PictureShelf>();
+        var shelf = Build.Node(canvas, "Shelf", 0, 0, 0, 0).PlaceAt(ScreenPlan.BossCentre).AddComponent<PictureShelf>();
         var bossHud = BossArea.Lay(canvas, main, shelf);
         LayCurrencyBar(canvas, main);
         var (pagesView, pagesContent, heroPage) = LayPages(canvas);
@@ -39,7 +39,7 @@ internal static class MainScene
         var settings = Page(pagesContent, "SetUp");
         UiTemplates.BuildSettingsPage(settings);
 
-        var bar = Build.Node(canvas, "PageBar", 0, -592.5f, 720, 95);
+        var bar = Build.Node(canvas, "PageBar", 0, 0, 0, 0).PlaceAt(ScreenPlan.PageBar);
         UiTemplates.BuildPageButtons(bar, pagesView, pagesContent);
 
         if (Engine.Current.App.DebugTools) LayDebugBar(canvas, main);
@@ -51,7 +51,7 @@ internal static class MainScene
 
     private static void LayCurrencyBar(GameObject canvas, Hulao.Loop.Main main)
     {
-        var bar = Build.Panel(canvas, "CurrencyBar", 0, 187, 704, 60, Theme.PanelLight, 30).GameObject;
+        var bar = Build.Panel(canvas, "CurrencyBar", 0, 0, 0, 0, Theme.PanelLight, 30).GameObject.PlaceAt(ScreenPlan.CurrencyBar);
         bar.GetComponent<Image>()!.RaycastTarget = false;
         main.Gold = Chip(bar, "Gold", "金币", -205, 280, Theme.Gold);
         main.MangGuoText = Chip(bar, "MangGuoText", "芒果", 40, 206, Color.Rgb(0xF29E38));
@@ -74,7 +74,7 @@ internal static class MainScene
 
     private static (ScrollRect View, GameObject Content, GameObject HeroPage) LayPages(GameObject canvas)
     {
-        var view = Build.Node(canvas, "Scroll Horizontal", 0, (PagesTop + PagesBottom) / 2, PageWidth, PageHeight);
+        var view = Build.Node(canvas, "Scroll Horizontal", 0, 0, 0, 0).PlaceAt(ScreenPlan.Pages);
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Horizontal = false; // pages change with the page buttons only
         scroll.Vertical = false;
@@ -130,7 +130,7 @@ internal static class MainScene
 
     private static void LayDebugBar(GameObject canvas, Hulao.Loop.Main main)
     {
-        var bar = Build.Node(canvas, "DebugBar", 0, 618, 720, 40);
+        var bar = Build.Node(canvas, "DebugBar", 0, 0, 0, 0).PlaceAt(ScreenPlan.DebugBar);
         string[] labels = { "转生", "改", "读", "测" };
         Action[] actions = { main.onBtnReborn, main.onBtnChange, main.onBtnRead, main.onBtnTest };
         for (int i = 0; i < labels.Length; i++)

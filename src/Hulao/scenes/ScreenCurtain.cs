@@ -37,7 +37,7 @@ public sealed class ScreenCurtain : Component
     /// <summary>Lays the curtain over everything already under <paramref name="canvas"/>: the title's seal and a progress bar.</summary>
     public static ScreenCurtain Lay(GameObject canvas, Hulao.Loop.Main main, PictureShelf shelf)
     {
-        var root = Build.Node(canvas, "Loading", 0, 0, canvas.Size.X, canvas.Size.Y);
+        var root = Build.Node(canvas, "Loading", 0, 0, 0, 0).FillParent();
         // In the way of a press only while it holds a dialog back (see HoldStartUpDialogs): otherwise the game
         // under it runs on from its first frame, presses included.
         root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
@@ -46,23 +46,24 @@ public sealed class ScreenCurtain : Component
         curtain.Screen = canvas;
         curtain.Shelf = shelf;
 
-        Build.Panel(root, "Backdrop", 0, 0, canvas.Size.X, canvas.Size.Y, Theme.Backdrop, 0);
+        Build.Panel(root, "Backdrop", 0, 0, 0, 0, Theme.Backdrop, 0).GameObject.FillParent();
         // The title screen's seal, where it stood, so that entering the battle reads as one screen.
-        var glow = Build.Panel(root, "Glow", 0, 230, 560, 560, Theme.Vermilion.WithAlpha(0.18f), 0);
+        var glow = Build.Panel(root, "Glow", 0, 0, 560, 560, Theme.Vermilion.WithAlpha(0.18f), 0).PlacedAt(StartScene.Glow);
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
-        var seal = Build.Panel(root, "Seal", 0, 230, 420, 420, Theme.Panel, 0, Theme.Gold);
+        var seal = Build.Panel(root, "Seal", 0, 0, 420, 420, Theme.Panel, 0, Theme.Gold).PlacedAt(StartScene.Seal);
         seal.Shape = ImageShape.Circle;
         seal.RaycastTarget = false;
-        Build.Label(root, "Title", "虎牢关", 0, 250, 600, 160, 120, Theme.Gold, bold: true).Shadow = Theme.Ink;
-        Build.Label(root, "Subtitle", "整军备战，即将开战", 0, 120, 600, 60, Theme.HeadingSize, Theme.TextLight);
+        Build.Label(root, "Title", "虎牢关", 0, 0, 600, 160, 120, Theme.Gold, bold: true).PlacedAt(StartScene.Title).Shadow = Theme.Ink;
+        Build.Label(root, "Subtitle", "整军备战，即将开战", 0, 0, 600, 60, Theme.HeadingSize, Theme.TextLight).PlacedAt(StartScene.Subtitle);
 
-        var bar = Build.Panel(root, "Bar", 0, -330, 440, 30, Color.Rgb(0x140E16), 15, Theme.Gold.WithAlpha(0.7f));
+        // Where the title screen's start button was.
+        var bar = Build.Panel(root, "Bar", 0, 0, 440, 30, Color.Rgb(0x140E16), 15, Theme.Gold.WithAlpha(0.7f)).PlacedAt(StartScene.Action);
         bar.RaycastTarget = false;
         curtain.BarFill = Build.Panel(bar.GameObject, "Fill", 0, 0, 430, 20, Theme.Gold, 10);
         curtain.BarFill.RaycastTarget = false;
         curtain.BarFill.FillAmount = 0;
-        curtain.Percent = Build.Label(root, "Percent", "0%", 0, -380, 300, 40, Theme.BodySize, Theme.TextDim);
+        curtain.Percent = Build.Label(root, "Percent", "0%", 0, 0, 300, 40, Theme.BodySize, Theme.TextDim).PlacedAt(StartScene.UnderAction);
         return curtain;
     }
 

@@ -47,8 +47,17 @@ public class NumbersFitTests
     private static readonly (string Name, CanvasViewport View)[] Windows =
     {
         ("540×960", new CanvasViewport(540, 960)),
-        ("1280×800", new CanvasViewport(1280, 800)),
+        ("1280×800 in portrait", new CanvasViewport(1280, 800)),
         ("smallest", new CanvasViewport(Hulao.Saves.PlayerSettings.MinWidth, Hulao.Saves.PlayerSettings.MinHeight)),
+    };
+
+    /// <summary>
+    /// Wide windows, each laid out in landscape: the usual ones and the narrowest that stays landscape at the smallest
+    /// window's height (1.15 times as wide), where a dialog too tall for a low window is drawn smaller.
+    /// </summary>
+    private static readonly (string Name, int Width, int Height)[] WideWindows =
+    {
+        ("1280×800", 1280, 800), ("1920×1080", 1920, 1080), ("narrowest landscape", 920, Hulao.Saves.PlayerSettings.MinHeight),
     };
 
     /// <summary>
@@ -67,19 +76,33 @@ public class NumbersFitTests
     [InlineData("new save")]
     [InlineData("upgrade panels")]
     [InlineData("dialogs")]
+    [InlineData("late game in landscape")]
+    [InlineData("dialogs in landscape")]
     public void EveryAmountFitsItsBoxOnOneLine(string screen)
     {
         if (Fonts.Value is not { } fonts) return; // no Chinese font on this machine: the game says so in a toast
         var renderer = new TextRenderer(new GlyphCache(fonts));
         var problems = new List<string>();
+        var windows = Windows;
         void Check(IEnumerable<GameObject> roots, string where)
         {
             foreach (var root in roots)
                 foreach (var text in Texts(root))
                     foreach (var value in Variants(text.Value))
-                        foreach (var (name, view) in Windows)
+                        foreach (var (name, view) in windows)
                             if (Problem(renderer, text, value, view) is { } problem)
                                 problems.Add($"{where} at {name}: {text.GameObject.Path} \"{value}\" {problem}");
+        }
+        // Each wide window in its own landscape layout, as the window would lay it out.
+        void InEveryWideWindow(GameFixture game, Action check)
+        {
+            foreach (var (name, width, height) in WideWindows)
+            {
+                game.Engine.FitWindow(width, height);
+                game.Host.Frame();
+                windows = new[] { (name + " in landscape", new CanvasViewport(width, height, 1f, game.Engine.Screen.CanvasSize)) };
+                check();
+            }
         }
         void CheckAll(GameFixture game, string where) => Check(game.Scene.Roots.Concat(game.Engine.Persistent.Roots), where);
 
@@ -106,7 +129,7 @@ public class NumbersFitTests
             case "dialogs":
             {
                 var game = LateGame();
-                foreach (var name in UiTemplates.DialogNames.Append(DisplayPrefsDialog.Name).Append(Hulao.UI.Hotkeys.HelpDialog))
+                foreach (var name in AllDialogs)
                 {
                     var panel = game.Game.OpenDialog(name) ?? throw new InvalidOperationException("no dialog " + name);
                     game.Host.Frames(30);
@@ -116,9 +139,31 @@ public class NumbersFitTests
                 }
                 break;
             }
+            case "late game in landscape":
+            {
+                var game = LateGame();
+                InEveryWideWindow(game, () => CheckAll(game, screen));
+                break;
+            }
+            case "dialogs in landscape":
+            {
+                var game = LateGame();
+                foreach (var name in AllDialogs)
+                {
+                    var panel = game.Game.OpenDialog(name) ?? throw new InvalidOperationException("no dialog " + name);
+                    game.Host.Frames(30);
+                    InEveryWideWindow(game, () => Check(new[] { panel.Parent! }, "the dialog " + name));
+                    GameObject.Destroy(panel.Parent);
+                    game.Host.Frame();
+                }
+                break;
+            }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
     }
+
+    private static readonly string[] AllDialogs = UiTemplates.DialogNames.Append(DisplayPrefsDialog.Name).Append(Hulao.UI.Hotkeys.HelpDialog)
+        .Append(Hulao.UI.BackupList.DialogName).Append(Hulao.UI.PlayStatsView.DialogName).ToArray();
 
     /// <summary>All 31 heroes at level 600, every workshop and weapon levelled, every amount of the record forty digits long.</summary>
     private static GameFixture LateGame()

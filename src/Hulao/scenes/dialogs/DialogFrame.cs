@@ -4,8 +4,9 @@ namespace Hulao.Scenes.Dialogs;
 public sealed record DialogParts(GameObject Root, GameObject Backdrop, GameObject Panel, Text Title);
 
 /// <summary>
-/// The frame every dialog shares: a backdrop over the whole canvas that dims in and catches presses outside
-/// the panel, and the parchment panel "UI" with a gold edge and a lacquer title band.
+/// The frame every dialog shares: a backdrop over the whole window that dims in and catches presses outside
+/// the panel, and the parchment panel "UI" with a gold edge and a lacquer title band, centred on the window in
+/// either layout and drawn smaller only where the window is too low for it (a tall dialog in landscape).
 /// </summary>
 public static class DialogFrame
 {
@@ -14,6 +15,8 @@ public static class DialogFrame
     public const string OfflineBackdropName = "Bg";
     public const float TitleBandHeight = 72f;
     public const string CloseHint = "点击空白处关闭";
+    /// <summary>Room kept between a dialog's panel and the window's edges, in canvas units.</summary>
+    public const float WindowMargin = 16f;
 
     /// <param name="closesOnBackdrop">Puts the open and close motion on the backdrop; a dialog whose panel
     /// carries its own motion leaves it off.</param>
@@ -21,10 +24,10 @@ public static class DialogFrame
     public static DialogParts Build(string name, string title, Vector2 panelSize, string backdropName = BackdropName,
         bool closesOnBackdrop = true, string hint = CloseHint)
     {
-        var root = new GameObject(name) { Size = new Vector2(720, 1280) };
+        var root = new GameObject(name);
+        root.AddComponent<Placement>().Filling(ScreenFill.Window).FittingWindow(WindowMargin, panelSize);
 
-        var backdrop = root.AddChild(backdropName);
-        backdrop.Size = new Vector2(720, 1280);
+        var backdrop = root.AddChild(backdropName).FillParent();
         var dim = backdrop.AddComponent<Image>();
         dim.Color = Theme.Dim.WithAlpha(0f);
         dim.RaycastTarget = true;

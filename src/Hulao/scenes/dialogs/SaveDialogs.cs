@@ -12,9 +12,9 @@ public static class SaveDialogs
     /// <summary>A canvas-sized root whose banner sits just above the page bar, over the foot of the pages.</summary>
     private static GameObject BuildNotice()
     {
-        var root = new GameObject(SaveNotice.TemplateName) { Size = new Vector2(720, 1280) };
+        var root = new GameObject(SaveNotice.TemplateName).FillParent();
         var banner = UiTemplates.MakePanel(root, "Banner", new Vector2(680, 56), Theme.Vermilion.WithAlpha(0.95f), 18f, Theme.Gold, 2f,
-            catchesPointer: false).GameObject.At(0, -510);
+            catchesPointer: false).GameObject.PlaceAt(ScreenPlan.OverPagesFoot(0, 35));
         var text = UiTemplates.MakeText(banner, "Text", "", new Vector2(650, 50), Theme.BodySize, Theme.TextLight, bold: true);
         text.Shadow = Theme.Ink;
         banner.SetActive(false);

@@ -7,16 +7,17 @@ internal static class ToastTemplates
     public const float Height = 46f;
     /// <summary>
     /// The toasts' own place: the newest at the foot of the pages, just above the strip of the save-failure banner,
-    /// older ones above it, never up to the boss panel, whose name, reduction and defeat banner stay readable.
+    /// older ones above it, never up to the boss panel, whose name, reduction and defeat banner stay readable. The
+    /// pages' foot is where the layout in force has it: under the boss panel in portrait, on the page side in landscape.
     /// </summary>
-    public static readonly Vector2 BoxPosition = new(0, -455);
+    public static readonly Spot BoxSpot = ScreenPlan.OverPagesFoot(0, 90);
     /// <summary>How many toasts show at once in that place; older ones wait out of sight for their turn to leave.</summary>
     public const int MaxShown = 6;
 
     public static GameObject BuildBox()
     {
         var box = new GameObject(MessageBoxV2.BoxName) { Size = new Vector2(Width, Height) };
-        box.At(BoxPosition.X, BoxPosition.Y);
+        box.PlaceAt(BoxSpot);
         var stack = box.AddComponent<MessageTextContainer>();
         stack.upwards = true;
         stack.maxShown = MaxShown;
@@ -44,7 +45,7 @@ internal static class ToastTemplates
 
     public static GameObject BuildCanvas()
     {
-        var canvas = new GameObject(MessageBoxV2.CanvasName) { Size = new Vector2(720, 1280) };
+        var canvas = new GameObject(MessageBoxV2.CanvasName).FillParent();
         BuildBox().SetParent(canvas);
         return canvas;
     }

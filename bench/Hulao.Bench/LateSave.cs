@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Numerics;
+using Hulao.Combat;
+using Hulao.Loop;
+using Hulao.Platform;
+using Hulao.Progression;
+using Hulao.State;
+
+namespace Hulao.Bench;
+
+/// <summary>
+/// Writes a late game into a data folder for the real window (<c>--data-dir DIR</c>), through the game's own SQLite
+/// store: a game started, every hero bought at level 300 with an attack of 10^16 to 3·10^17 (which its skills soon
+/// raise), every weapon at level 12, the workshops at level 200, gold 10^40, and the eleventh boss (双刀领主, whose
+/// rule cuts every hit to one point) at its full points. For screenshots and <c>--measure</c> runs of the late fight.
+/// </summary>
+public static class LateSave
+{
+    public static void Run(string[] args)
+    {
+        if (args.Length < 2)
+        {
+            Console.Error.WriteLine("late-save DIR: writes a late game into the data folder DIR");
+            Environment.ExitCode = 2;
+            return;
+        }
+        var folder = Path.GetFullPath(args[1]);
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, DataFolder.SaveFileName);
+        if (File.Exists(path))
+        {
+            Console.Error.WriteLine(path + " exists already; choose an empty folder");
+            Environment.ExitCode = 2;
+            return;
+        }
+        using (var game = HeadlessGame.OnSaveFile(path).Start())
+        {
+            Write();
+            game.Frames(2);
+        }
+        Console.WriteLine("late game written to " + path);
+    }
+
+    private static void Write()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        GameControl.SetSaveData("newData", 0);
+        for (int n = 1; n <= 18; n++) GameControl.SetSaveData("rb_weapon" + n.ToString(inv), 12);
+        foreach (var hero in HeroMgr.mHeroList)
+        {
+            var shopFlag = "rb_hero" + hero.id.ToString(inv);
+            if (GameControl.HasSaveData(shopFlag)) GameControl.SetSaveData(shopFlag, 1);
+        }
+        for (int i = 0; i < HeroMgr.mHeroList.Count; i++)
+        {
+            var f = HeroFields.For(HeroMgr.mHeroList[i].id);
+            GameControl.SetSaveData(f.lv, 300);
+            GameControl.SetSaveData(f.atkLv, 300);
+            GameControl.SetSaveData(f.speedLv, 60);
+            GameControl.SetSaveData(f.criLv, 120);
+            GameControl.SetSaveData(f.deeponLv, 90);
+            GameControl.SetSaveData(f.atk, BigInteger.Pow(10, 16) * (i + 1));
+            // Intervals a little apart, as levels bought one by one leave them, so that the heroes do not all strike at once.
+            GameControl.SetSaveData(f.speed, 0.3f + 0.013f * i);
+            GameControl.SetSaveData(f.cri1, 0.3f);
+            GameControl.SetSaveData(f.cri2, 2.5f);
+            GameControl.SetSaveData(f.damageDeepen, 1.5f);
+        }
+        foreach (var w in Workshops.All)
+        {
+            GameControl.SetSaveData(w.LevelField, 200);
+            GameControl.SetSaveData(w.Resource, BigInteger.Pow(10, 30));
+        }
+        GameControl.SetSaveData("gold", BigInteger.Pow(10, 40));
+        GameControl.SetSaveData("rb_mangGuo", (ProtectedInt)4200);
+        GameControl.SetSaveData("rb_mj", (ProtectedInt)170);
+        GameControl.SetSaveData("bossId", 1011);
+        GameControl.SetSaveData("bossHp", BossMgr.GetInfo(1011)!.hp);
+    }
+}
