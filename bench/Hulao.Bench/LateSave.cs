@@ -53,22 +53,22 @@ public static class LateSave
         }
         for (int i = 0; i < HeroMgr.mHeroList.Count; i++)
         {
-            var f = HeroFields.For(HeroMgr.mHeroList[i].id);
-            GameControl.SetSaveData(f.lv, 300);
-            GameControl.SetSaveData(f.atkLv, 300);
-            GameControl.SetSaveData(f.speedLv, 60);
-            GameControl.SetSaveData(f.criLv, 120);
-            GameControl.SetSaveData(f.deeponLv, 90);
-            GameControl.SetSaveData(f.atk, BigInteger.Pow(10, 16) * (i + 1));
+            var f = GameRecord.Hero(HeroMgr.mHeroList[i].id)!;
+            f.lv = 300;
+            f.atkLv = 300;
+            f.speedLv = 60;
+            f.criLv = 120;
+            f.deeponLv = 90;
+            f.atk = BigInteger.Pow(10, 16) * (i + 1);
             // Intervals a little apart, as levels bought one by one leave them, so that the heroes do not all strike at once.
-            GameControl.SetSaveData(f.speed, 0.3f + 0.013f * i);
-            GameControl.SetSaveData(f.cri1, 0.3f);
-            GameControl.SetSaveData(f.cri2, 2.5f);
-            GameControl.SetSaveData(f.damageDeepen, 1.5f);
+            f.speed = 0.3f + 0.013f * i;
+            f.cri1 = 0.3f;
+            f.cri2 = 2.5f;
+            f.damageDeepen = 1.5f;
         }
         foreach (var w in Workshops.All)
         {
-            GameControl.SetSaveData(w.LevelField, 200);
+            w.Record.Lv = 200;
             GameControl.SetSaveData(w.Resource, BigInteger.Pow(10, 30));
         }
         GameControl.SetSaveData("gold", BigInteger.Pow(10, 40));

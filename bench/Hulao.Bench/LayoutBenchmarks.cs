@@ -36,7 +36,7 @@ public class LayoutBenchmarks
         Log.EchoToConsole = false;
         _game = HeadlessGame.AllHeroesOwned(FeedbackCost.Seed, HeadlessGame.DisplaySettings);
         foreach (var hero in HeroMgr.mHeroList)
-            GameControl.SetSaveData(HeroFields.For(hero.id).speed, HeroControl.IntervalFloor);
+            GameRecord.Hero(hero.id)!.speed = HeroControl.IntervalFloor;
         var (w, h) = Size;
         _game.Engine.FitWindow(w, h);
         _view = new CanvasViewport(w, h, 1f, _game.Engine.Screen.CanvasSize);
