@@ -149,7 +149,20 @@ internal sealed class TextRenderer
         }
         var fitted = TextFit.Fit(Parse(value, style), (cp, bold, size) => _glyphs.Advance(cp, size, bold), px, maxWidth, oneLine, style.Wrap,
             style.ShrinkToFit);
+        if (oneLine && fitted.Shrunk && Hulao.Platform.Text.Shorten is { } shorten) fitted = Shorter(shorten(value), fitted, style, px, maxWidth);
         _layouts[key] = (fitted, _frame);
+        return fitted;
+    }
+
+    /// <summary>The first shorter form that fits at the text's own size; else the one that can be set largest.</summary>
+    private FittedText Shorter(IReadOnlyList<string> forms, FittedText fitted, TextStyle style, int px, int maxWidth)
+    {
+        foreach (var form in forms)
+        {
+            var f = TextFit.Fit(Parse(form, style), (cp, bold, size) => _glyphs.Advance(cp, size, bold), px, maxWidth, true, false, style.ShrinkToFit);
+            if (!f.Shrunk) return f;
+            if (f.Pixels > fitted.Pixels && f.Lines.Max(l => l.Width) <= maxWidth + 0.5f) fitted = f;
+        }
         return fitted;
     }
 

@@ -7,13 +7,16 @@ internal readonly record struct FittedText(int Pixels, List<LayoutLine> Lines, b
 /// Sets a text so that it keeps inside its box. A box that holds one line keeps the text on one line, set
 /// smaller when it is too wide (gold of twenty digits stays one number instead of wrapping its last digit); in a
 /// box of several lines no word is cut, the whole text being set smaller until its widest word fits. A text is
-/// never set below <see cref="MinShare"/> of its size for this, unless it asks to shrink without limit: past
-/// that it wraps, or runs over, as it would without fitting.
+/// never set below <see cref="MinShare"/> of its size for this, unless it asks to shrink without limit, nor ever below
+/// <see cref="FloorPixels"/>: past that it wraps, or runs over, as it would without fitting.
 /// </summary>
 internal static class TextFit
 {
     /// <summary>The smallest share of its own size a text is set at to fit; smaller would no longer read.</summary>
     public const float MinShare = 0.5f;
+
+    /// <summary>The fewest pixels a text is set at to fit, however much it asks to shrink: below, it no longer reads.</summary>
+    public const int FloorPixels = 11;
 
     /// <summary>Whether a box of this height, in pixels, holds a single line of the text and no second one.</summary>
     public static bool HoldsOneLine(string value, int pixels, float lineSpacing, float height)
@@ -27,7 +30,8 @@ internal static class TextFit
         bool oneLine, bool wrap, bool shrinkWithoutLimit)
     {
         List<LayoutLine> At(int px, bool wrapped) => TextLayout.Layout(chars, (cp, bold) => advance(cp, bold, px), width, wrapped);
-        var floor = shrinkWithoutLimit ? 1 : Math.Max(1, (int)MathF.Ceiling(pixels * MinShare));
+        var floor = Math.Min(pixels, FloorPixels);
+        if (!shrinkWithoutLimit) floor = Math.Max(floor, (int)MathF.Ceiling(pixels * MinShare));
 
         if (width <= 0) return new FittedText(pixels, At(pixels, false), false);
         if (oneLine)
