@@ -94,8 +94,9 @@ public static class HeroView
     {
         // Only 小兵's card shows it; its component switches it on.
         // Its value keeps left of the skill texts, which come along the same line.
-        var value = Left(card, "AtkClick", Column + 96, -90, HeroControl.ClickDamageWidth - 104, 32, 24, Theme.Vermilion, bold: true);
-        Scenes.Build.Label(value.GameObject, "Label", "点击伤害", -196, 0, 92, 32, Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        const float valueWidth = HeroControl.ClickDamageWidth - 104;
+        var value = Left(card, "AtkClick", Column + 96, -90, valueWidth, 32, 24, Theme.Vermilion, bold: true);
+        Scenes.Build.Label(value.GameObject, "Label", "点击伤害", -valueWidth / 2 - 50, 0, 92, 32, Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
         value.GameObject.SetActive(false);
         hero.AtkClick = value.GameObject;
     }

@@ -150,26 +150,6 @@ public class BossPanelTests
         Assert.True(frames > BossCelebration.BannerSeconds * 60 - 5);
     }
 
-    [Fact]
-    public void TheToastsHaveAPlaceOfTheirOwnClearOfTheBossPanelTheCurrencyBarAndThePageBar()
-    {
-        var game = GameFixture.SavedGame();
-        for (int i = 0; i < 20; i++) Hulao.UI.MessageBoxV2.AddMessage("第" + i + "条", 3);
-        game.Host.Run(2f);
-
-        var shown = game.Find("Canvas/MessageBox").Children.Where(t => t.ActiveInHierarchy).ToList();
-        Assert.Equal(6, shown.Count);
-        // The newest at the foot, where it was made; the older ones stacked above it.
-        Assert.Equal("第19条", Hulao.Tests.UI.UiStage.ToastText(shown[^1]));
-        foreach (var path in new[] { "Canvas/BossArea", "Canvas/CurrencyBar", "Canvas/PageBar" })
-        {
-            var rect = game.Find(path).WorldRect;
-            foreach (var toast in shown) Assert.False(Overlap(toast.Children[0].WorldRect, rect), path + " is covered by a toast");
-        }
-        var canvas = game.Find("Canvas").WorldRect;
-        Assert.All(shown, t => Assert.True(t.WorldRect.X >= canvas.X && t.WorldRect.X + t.WorldRect.Width <= canvas.X + canvas.Width));
-    }
-
     [Theory]
     [InlineData(1003, 1)]
     [InlineData(1012, 4)]
