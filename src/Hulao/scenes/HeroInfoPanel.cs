@@ -70,7 +70,7 @@ internal static class HeroInfoPanel
 
         // Narrow margins: a late-game cost such as "4.66959992e+28" needs the whole width to stay readable.
         const float left = -ButtonWidth / 2 + 7, inner = ButtonWidth - 14;
-        Left(o, "Title", title, left, 46, 64, 34, Theme.BodySize, accent, bold: true);
+        Left(o, "Title", title, left, 46, 64, 34, Theme.BodySize, Theme.Readable(accent, Theme.Card), bold: true);
         Left(o, "LvLabel", "Lv", left + 70, 45, 26, 30, Theme.SmallSize - 2, Theme.InkSoft);
         var level = Left(o, "Level", "1", left + 94, 46, inner - 94, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
 
