@@ -106,6 +106,6 @@ public sealed class PropertyControl : Component
             upTimes = 1;
             text.SetText("×1");
         }
-        MessageBoxV2.AddMessage("等级提升：" + bought.Gave.ToString(Inv), 3);
+        MessageBoxV2.AddMessage("等级提升：" + ComFunc.CountForm(bought.Gave), 3);
     }
 }

@@ -34,5 +34,5 @@ public sealed class ExchangeCode : Component
     public void commonFuncMJ(string codeName, int mj) => Show(GiftCodes.Pay(codeName, 0, mj), "魔晶 + ");
 
     private static void Show(Purchase redeemed, string paid)
-        => MessageBoxV2.AddMessage(redeemed.Done ? paid + redeemed.Gave.ToString(CultureInfo.InvariantCulture) : AlreadyUsed, 3f);
+        => MessageBoxV2.AddMessage(redeemed.Done ? paid + ComFunc.CountForm(redeemed.Gave) : AlreadyUsed, 3f);
 }

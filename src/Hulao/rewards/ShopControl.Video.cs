@@ -35,7 +35,7 @@ public sealed partial class ShopControl
     public void GetReword(string desc)
     {
         var paid = Shop.PayVideo();
-        MsgTemp = desc + paid.Gave.ToString(CultureInfo.InvariantCulture);
+        MsgTemp = desc + ComFunc.CountForm(paid.Gave);
         Invoke(nameof(MsgBoxTemp), 1f);
     }
 

@@ -41,6 +41,16 @@ public static partial class ComFunc
         return forms;
     }
 
+    /// <summary>
+    /// A count in a toast or a line of words (crystals, mango, levels gained): its plain digits, as the game's own display
+    /// writes such counts, and the chosen notation's form under another notation.
+    /// </summary>
+    public static string CountForm(long count)
+    {
+        var digits = count.ToString(CultureInfo.InvariantCulture);
+        return Notation == NumberNotation.Game ? digits : ChangeUnit(digits, true);
+    }
+
     private static void Add(List<string> forms, string form)
     {
         if (form.Length < forms[^1].Length) forms.Add(form);

@@ -98,4 +98,38 @@ public class ShortFormTests : IDisposable
         Assert.False(once.SameWords(SkillNote.Of("成长2:点击伤害增加 ", 2)));
         Assert.False(SkillNote.Plain("屏气").SameWords(once));
     }
+
+    [Theory]
+    // What rises over the card, across notations and sizes of number: the skill reports plain digits, the card writes them.
+    [InlineData(NumberNotation.Game, "4000", "点金手:增加金币 4000")]
+    [InlineData(NumberNotation.Game, "3151411000000000000", "点金手:增加金币 3.15e+18")]
+    [InlineData(NumberNotation.Scientific, "4000", "点金手:增加金币 4000")]
+    [InlineData(NumberNotation.Scientific, "3151411000000000000", "点金手:增加金币 3.15e18")]
+    [InlineData(NumberNotation.Chinese, "4000", "点金手:增加金币 4000")]
+    [InlineData(NumberNotation.Chinese, "40000", "点金手:增加金币 4.00万")]
+    [InlineData(NumberNotation.Chinese, "3151411000000000000", "点金手:增加金币 315京")]
+    [InlineData(NumberNotation.Chinese, "10^50", "点金手:增加金币 1.00e50")]
+    public void TheChosenNotationReachesTheSkillTextsOnTheCard(NumberNotation notation, string amount, string shown)
+    {
+        SettingsFile.Change(SettingsFile.Current with { Notation = notation });
+        var game = GameFixture.SavedGame();
+        var hero = game.Hero(1010);
+        hero.Unit.SkillDesc(SkillNote.Of("点金手:增加金币 ", BigInteger.Parse(Digits(amount), CultureInfo.InvariantCulture)), false);
+        var text = hero.GameObject.FindChild("Hud")!.Children.Last(c => c.ActiveSelf && c.Name == "SkillBuffHud");
+        Assert.Equal(shown, text.GetComponent<Hulao.Platform.Text>()!.Value);
+    }
+
+    [Theory]
+    // A count in a toast keeps the game's plain digits under its own display and takes the chosen notation's form otherwise.
+    [InlineData(NumberNotation.Game, 3, "击败了Boss,获得魔晶 3 个")]
+    [InlineData(NumberNotation.Game, 123456, "击败了Boss,获得魔晶 123456 个")]
+    [InlineData(NumberNotation.Scientific, 123456, "击败了Boss,获得魔晶 123,456 个")]
+    [InlineData(NumberNotation.Scientific, 12345678, "击败了Boss,获得魔晶 1.23e7 个")]
+    [InlineData(NumberNotation.Chinese, 3, "击败了Boss,获得魔晶 3 个")]
+    [InlineData(NumberNotation.Chinese, 123456, "击败了Boss,获得魔晶 12.34万 个")]
+    public void TheChosenNotationReachesTheCountsOfToasts(NumberNotation notation, int crystals, string toast)
+    {
+        SettingsFile.Change(SettingsFile.Current with { Notation = notation });
+        Assert.Equal(toast, Hulao.Combat.BossLadder.DefeatToast(crystals));
+    }
 }
