@@ -20,7 +20,7 @@ internal readonly record struct TextStyle(
 /// </summary>
 internal sealed class TextRenderer
 {
-    private readonly record struct LayoutKey(string Value, bool Rich, int Pixels, int MaxWidth, bool Wrap, bool Bold, bool OneLine, bool ShrinkToFit);
+    private readonly record struct LayoutKey(string Value, bool Rich, int Pixels, int MaxWidth, int MaxHeight, bool Wrap, bool Bold, bool OneLine, bool ShrinkToFit);
 
     private readonly GlyphCache _glyphs;
     private readonly Dictionary<LayoutKey, (FittedText Fitted, long Frame)> _layouts = new();
@@ -141,14 +141,14 @@ internal sealed class TextRenderer
         var maxWidth = (int)MathF.Floor(width);
         // A box one line high keeps its text on one line; an unwrapped text is on one line anyway.
         var oneLine = !style.Wrap || TextFit.HoldsOneLine(value, px, style.LineSpacing, height);
-        var key = new LayoutKey(value, style.Rich, px, maxWidth, style.Wrap, style.Bold, oneLine, style.ShrinkToFit);
+        var key = new LayoutKey(value, style.Rich, px, maxWidth, (int)MathF.Floor(height), style.Wrap, style.Bold, oneLine, style.ShrinkToFit);
         if (_layouts.TryGetValue(key, out var hit))
         {
             _layouts[key] = (hit.Fitted, _frame);
             return hit.Fitted;
         }
         var fitted = TextFit.Fit(Parse(value, style), (cp, bold, size) => _glyphs.Advance(cp, size, bold), px, maxWidth, oneLine, style.Wrap,
-            style.ShrinkToFit);
+            style.ShrinkToFit, height, style.LineSpacing);
         if (oneLine && fitted.Shrunk && Hulao.Platform.Text.Shorten is { } shorten) fitted = Shorter(shorten(value), fitted, style, px, maxWidth);
         _layouts[key] = (fitted, _frame);
         return fitted;

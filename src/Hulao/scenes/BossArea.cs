@@ -85,15 +85,16 @@ internal static class BossArea
         panel.Share.Shadow = Theme.Ink;
         panel.Share.Wrap = false;
 
-        var skills = Build.Node(area, "Skills", -262, 10, 160, 240);
+        // Between the place badge and the bar: two slots tall enough for the longest rule in four lines at the size
+        // that still reads in the smallest window.
+        var skills = Build.Node(area, "Skills", -262, 10, 160, 280);
         main.Skills = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
-            var slot = Build.Panel(skills, "Skill" + i, 0, 60 - i * 120, 160, 112, Theme.PanelLight, 14, Theme.Vermilion.WithAlpha(0.6f)).GameObject;
+            var slot = Build.Panel(skills, "Skill" + i, 0, 72 - i * 144, 160, 136, Theme.PanelLight, 14, Theme.Vermilion.WithAlpha(0.6f)).GameObject;
             slot.GetComponent<Image>()!.RaycastTarget = false;
-            Build.Node(slot, "Image", 0, 33, 40, 40).AddComponent<Image>().RaycastTarget = false;
-            // Three lines at the size that still reads in the smallest window.
-            var desc = Build.Label(slot, "Text", "", 0, -22, 152, 68, 18, Theme.TextLight);
+            Build.Node(slot, "Image", 0, 44, 36, 36).AddComponent<Image>().RaycastTarget = false;
+            var desc = Build.Label(slot, "Text", "", 0, -20, 152, 88, 18, Theme.TextLight);
             desc.LineSpacing = 1.05f;
             slot.SetActive(false);
             main.Skills[i] = slot;

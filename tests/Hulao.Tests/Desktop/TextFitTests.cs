@@ -30,6 +30,18 @@ public class TextFitTests
     }
 
     [Theory]
+    // Every character half as wide as the pixel size. A label of ten characters in a box 60 wide and 50 high: on one
+    // line it would be set at 12 px; on two lines of five it is set at 20 px, which two lines of 23 px leave room for.
+    [InlineData("攻击力加成百分之十", 60, 50, true, 20, 2)]
+    [InlineData("攻击力加成百分之十", 60, 30, true, 13, 1)]    // a box too low for two lines: one line, smaller
+    [InlineData("1234567890", 60, 50, false, 12, 1)]           // a number never wraps: one line, smaller
+    public void ALabelTakesTwoLinesOfItsBoxBeforeItIsSetMuchSmaller(string text, float width, float height, bool wrap, int pixels, int lines)
+    {
+        var fit = TextFit.Fit(RichText.Parse(text, false), (_, _, px) => px / 2f, 20, width, true, wrap, false, height, 1.15f);
+        Assert.Equal((pixels, lines), (fit.Pixels, fit.Lines.Count));
+    }
+
+    [Theory]
     [InlineData(40, 20, false)] // two lines of 23 pixels do not fit in 40
     [InlineData(46, 20, true)]
     [InlineData(30, 24, false)]
