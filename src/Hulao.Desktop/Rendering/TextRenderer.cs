@@ -149,10 +149,16 @@ internal sealed class TextRenderer
         }
         var fitted = TextFit.Fit(Parse(value, style), (cp, bold, size) => _glyphs.Advance(cp, size, bold), px, maxWidth, oneLine, style.Wrap,
             style.ShrinkToFit, height, style.LineSpacing);
-        if (oneLine && fitted.Shrunk && Hulao.Platform.Text.Shorten is { } shorten) fitted = Shorter(shorten(value), fitted, style, px, maxWidth);
+        // A number a shade too wide keeps all its digits, a tenth smaller at most; beyond, it takes a shorter form of itself.
+        if (oneLine && fitted.Shrunk && (fitted.Pixels < px * KeepsItsDigitsDownTo || (fitted.Lines.Count > 0 && fitted.Lines.Max(l => l.Width) > maxWidth + 0.5f))
+            && Hulao.Platform.Text.Shorten is { } shorten)
+            fitted = Shorter(shorten(value), fitted, style, px, maxWidth);
         _layouts[key] = (fitted, _frame);
         return fitted;
     }
+
+    /// <summary>How much smaller than its size a number is set before it takes a shorter form instead.</summary>
+    public const float KeepsItsDigitsDownTo = 0.9f;
 
     /// <summary>The first shorter form that fits at the text's own size; else the one that can be set largest.</summary>
     private FittedText Shorter(IReadOnlyList<string> forms, FittedText fitted, TextStyle style, int px, int maxWidth)
