@@ -8,7 +8,7 @@ namespace Hulao.Combat;
 /// The card's floating texts, each kind in its own lane: the hero's attack numbers rise over its portrait, its skill
 /// texts come one after the other along the card's foot, below its stat rows, and its hits rise in the boss's lanes.
 /// A lane starts its next text only once the one before has made room, so no two texts overlap; hits that come
-/// quicker are added into the number still waiting, skill texts saying the same are added into the one waiting, and
+/// quicker are added into the number still waiting, skill texts saying the same are added into one still waiting, and
 /// what would wait longer than a lane's limit is not shown. Numbers are written in the short form of the player's
 /// notation.
 /// </summary>
@@ -29,8 +29,8 @@ public sealed partial class HeroControl
     private GameObject? _waitingHit;
     private BigInteger _waitingHitAmount;
     private bool _waitingHitCritical;
-    private GameObject? _waitingSkill;
-    private SkillNote? _waitingNote;
+    /// <summary>The skill texts made but still waiting their turn, with what each says; three at most.</summary>
+    private readonly List<(GameObject Text, SkillNote Note)> _waitingSkills = new();
 
     /// <summary>A floating skill text over the card; texts made in quick succession wait their turn.</summary>
     public void SkillDesc(string desc, bool isDamage) => ((IHeroView)this).ShowSkillText(SkillNote.Plain(desc), isDamage);
@@ -62,20 +62,25 @@ public sealed partial class HeroControl
         if ((isDamage ? GameRecord.isHeroSkillDamageShow : GameRecord.isHeroSkillBuffShow) != 1) return;
         // Damage and buff texts share the card's foot: one line, one text at a time.
         var wait = Math.Max(timeSDA, timeSDB);
-        if (Waiting(_waitingSkill) is { } waiting && _waitingNote != null && note.Amounts.Count > 0 && _waitingNote.SameWords(note)
-            && waiting.Name == (isDamage ? SkillAtkHud : SkillBuffHud)?.Name)
-        {
-            _waitingNote = _waitingNote.Plus(note);
-            waiting.SetText(_waitingNote.ToString());
-            return;
-        }
+        var template = isDamage ? SkillAtkHud : SkillBuffHud;
+        _waitingSkills.RemoveAll(w => Waiting(w.Text) == null);
+        // A text saying the same as one still waiting is added into it: ten quick upgrades read as their sum.
+        if (note.Amounts.Count > 0)
+            for (int i = 0; i < _waitingSkills.Count; i++)
+            {
+                var (waiting, said) = _waitingSkills[i];
+                if (waiting.Name != template?.Name || !said.SameWords(note)) continue;
+                var sum = said.Plus(note);
+                _waitingSkills[i] = (waiting, sum);
+                waiting.SetText(sum.ToString());
+                return;
+            }
         if (wait >= MaxTextWait) return;
-        var copy = FloatText(isDamage ? SkillAtkHud : SkillBuffHud, wait);
+        var copy = FloatText(template, wait);
         if (copy == null) return;
         timeSDA = timeSDB = wait + SkillTextSpacing;
         if (AtkClick is { ActiveSelf: true }) KeepClearOfClickDamage(copy);
-        _waitingSkill = copy;
-        _waitingNote = note;
+        if (wait > 0) _waitingSkills.Add((copy, note));
         copy.SetText(note.ToString());
     }
 

@@ -165,12 +165,18 @@ public class FloatingLaneTests
         var game = SavedGame();
         var hero = game.Hero(1010);
         var hud = hero.GameObject.FindChild("Hud")!;
-        for (int i = 0; i < 10; i++) hero.Unit.SkillDesc(SkillNote.Of("成长1:点击伤害增加 ", 2), false);
+        // Each step of a ×10 press says both growth skills, one after the other.
+        for (int i = 0; i < 10; i++)
+        {
+            hero.Unit.SkillDesc(SkillNote.Of("成长1:点击伤害增加 ", 2), false);
+            hero.Unit.SkillDesc(SkillNote.Of("成长2:点击伤害增加 ", 150), false);
+        }
 
         var texts = hud.Children.Where(c => c.ActiveSelf && c.Name == "SkillBuffHud").Select(c => c.GetComponent<Text>()!.Value).ToList();
-        // The first takes the foot at once; the other nine wait their turn as one.
-        Assert.Equal(new[] { "成长1:点击伤害增加 2", "成长1:点击伤害增加 18" }, texts);
-        game.Game.Advance(2f);
+        // The first takes the foot at once; the others wait their turn, each skill's as one sum: nothing said is lost.
+        Assert.Equal(new[] { "成长1:点击伤害增加 2", "成长2:点击伤害增加 1500", "成长1:点击伤害增加 18" }, texts);
+        // The last starts 1.4 s on and is gone 0.6 s later.
+        game.Game.Advance(2.2f);
         Assert.DoesNotContain(hud.Children, c => c.ActiveSelf && !c.IsDestroyed && c.Name == "SkillBuffHud");
     }
 }
