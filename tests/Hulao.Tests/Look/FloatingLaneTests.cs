@@ -71,10 +71,14 @@ public class FloatingLaneTests
         return game;
     }
 
-    [Fact]
-    public void InALateFightNoTwoTextsOverlapAndNoneCoversARow()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)] // landscape: the taller boss panel, the cards on the page side
+    public void InALateFightNoTwoTextsOverlapAndNoneCoversARow(int width, int height)
     {
         var game = LateFight();
+        game.Engine.FitWindow(width, height);
+        game.Host.Frame();
         var area = game.Find("Canvas/BossArea");
         var layer = game.Find("Canvas/BossArea/BossHud");
         var numbers = layer.GetComponent<FloatingNumbers>()!;
