@@ -50,6 +50,13 @@ public sealed class Text : Graphic
     public float LineSpacing { get; set; } = 1.15f;
     /// <summary>An unwrapped line wider than the rectangle is set smaller until it fits (for numbers that grow).</summary>
     public bool ShrinkToFit { get; set; }
+
+    /// <summary>
+    /// Shorter forms of a text that says the same (an amount with fewer digits), from longer to shorter, which the
+    /// renderer tries in turn when a text does not fit its box on one line, before it sets the text smaller. The game
+    /// that knows its numbers sets it once; none by default.
+    /// </summary>
+    public static Func<string, IReadOnlyList<string>>? Shorten { get; set; }
 }
 
 /// <summary>Looks of a pressable control, multiplied into the target graphic's colour.</summary>

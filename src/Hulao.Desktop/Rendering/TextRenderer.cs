@@ -20,7 +20,7 @@ internal readonly record struct TextStyle(
 /// </summary>
 internal sealed class TextRenderer
 {
-    private readonly record struct LayoutKey(string Value, bool Rich, int Pixels, int MaxWidth, bool Wrap, bool Bold, bool OneLine, bool ShrinkToFit);
+    private readonly record struct LayoutKey(string Value, bool Rich, int Pixels, int MaxWidth, int MaxHeight, bool Wrap, bool Bold, bool OneLine, bool ShrinkToFit);
 
     private readonly GlyphCache _glyphs;
     private readonly Dictionary<LayoutKey, (FittedText Fitted, long Frame)> _layouts = new();
@@ -141,15 +141,34 @@ internal sealed class TextRenderer
         var maxWidth = (int)MathF.Floor(width);
         // A box one line high keeps its text on one line; an unwrapped text is on one line anyway.
         var oneLine = !style.Wrap || TextFit.HoldsOneLine(value, px, style.LineSpacing, height);
-        var key = new LayoutKey(value, style.Rich, px, maxWidth, style.Wrap, style.Bold, oneLine, style.ShrinkToFit);
+        var key = new LayoutKey(value, style.Rich, px, maxWidth, (int)MathF.Floor(height), style.Wrap, style.Bold, oneLine, style.ShrinkToFit);
         if (_layouts.TryGetValue(key, out var hit))
         {
             _layouts[key] = (hit.Fitted, _frame);
             return hit.Fitted;
         }
         var fitted = TextFit.Fit(Parse(value, style), (cp, bold, size) => _glyphs.Advance(cp, size, bold), px, maxWidth, oneLine, style.Wrap,
-            style.ShrinkToFit);
+            style.ShrinkToFit, height, style.LineSpacing);
+        // A number a shade too wide keeps all its digits, a tenth smaller at most; beyond, it takes a shorter form of itself.
+        if (oneLine && fitted.Shrunk && (fitted.Pixels < px * KeepsItsDigitsDownTo || (fitted.Lines.Count > 0 && fitted.Lines.Max(l => l.Width) > maxWidth + 0.5f))
+            && Hulao.Platform.Text.Shorten is { } shorten)
+            fitted = Shorter(shorten(value), fitted, style, px, maxWidth);
         _layouts[key] = (fitted, _frame);
+        return fitted;
+    }
+
+    /// <summary>How much smaller than its size a number is set before it takes a shorter form instead.</summary>
+    public const float KeepsItsDigitsDownTo = 0.9f;
+
+    /// <summary>The first shorter form that fits at the text's own size; else the one that can be set largest.</summary>
+    private FittedText Shorter(IReadOnlyList<string> forms, FittedText fitted, TextStyle style, int px, int maxWidth)
+    {
+        foreach (var form in forms)
+        {
+            var f = TextFit.Fit(Parse(form, style), (cp, bold, size) => _glyphs.Advance(cp, size, bold), px, maxWidth, true, false, style.ShrinkToFit);
+            if (!f.Shrunk) return f;
+            if (f.Pixels > fitted.Pixels && f.Lines.Max(l => l.Width) <= maxWidth + 0.5f) fitted = f;
+        }
         return fitted;
     }
 

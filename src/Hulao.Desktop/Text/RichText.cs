@@ -15,9 +15,10 @@ internal static class RichText
 {
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        // Skill descriptions use "blue" on parchment, where pure blue is hard to read.
+        // Descriptions use "blue" and "red" on parchment, where the pure colours are hard to read; on lacquer the game
+        // writes lighter shades of its own.
         ["blue"] = Hex(Theme.RichBlue)!.Value,
-        ["red"] = Color.Rgb(0xFF0000),
+        ["red"] = Hex(Theme.RichRed)!.Value,
         ["green"] = Color.Rgb(0x008000),
         ["yellow"] = Color.Rgb(0xFFFF00),
         ["white"] = Color.Rgb(0xFFFFFF),

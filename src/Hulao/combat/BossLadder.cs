@@ -25,7 +25,7 @@ public static class BossLadder
     public const string LadderCompleteToast = "已击败全部Boss，转生可以重新开始";
 
     /// <summary>"击败了Boss,获得魔晶 n 个", shown for every defeat, also when it pays nothing.</summary>
-    public static string DefeatToast(int crystals) => "击败了Boss,获得魔晶 " + crystals.ToString(CultureInfo.InvariantCulture) + " 个";
+    public static string DefeatToast(int crystals) => "击败了Boss,获得魔晶 " + ComFunc.CountForm(crystals) + " 个";
 
     /// <summary>Defeats since the program started; a view compares it with the count it last saw to notice a new one.</summary>
     public static int DefeatCount { get; private set; }

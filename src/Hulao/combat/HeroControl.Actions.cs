@@ -21,65 +21,6 @@ public sealed partial class HeroControl
     /// <summary>Takes the hero's current level, attack, interval, critical hit, increase and crystal skill from the record into its copies.</summary>
     public void ReadRecordCopies() => Unit.ReadRecordCopies();
 
-    /// <summary>
-    /// The longest a floating text may wait for its turn. Late in a run a hero's skills can show texts faster
-    /// than one each half second; without a limit the waiting line, and the objects in it, would grow for as
-    /// long as the game runs and slow every frame. A text that would wait longer is not shown.
-    /// </summary>
-    public const float MaxTextWait = 10f;
-
-    /// <summary>A floating skill text over the card; texts made in quick succession wait half a second each.</summary>
-    public void SkillDesc(string desc, bool isDamage) => ((IHeroView)this).ShowSkillText(desc, isDamage);
-
-    // The normal attack's number: it waits a tenth of a second behind the one before.
-    void IHeroView.ShowAttack(HitOutcome hit)
-    {
-        if (GameRecord.isHeroNormalDamageShow != 1 || timeNA >= MaxTextWait) return;
-        var copy = FloatText(NormalAtkHud, timeNA);
-        if (copy == null) return;
-        timeNA += 0.1f;
-        copy.SetText(ComFunc.FloatingAmount(hit.Dealt.ToString(CultureInfo.InvariantCulture)));
-        if (hit.Critical) copy.GetComponent<DamageHud>()?.ShowAsCritical();
-    }
-
-    void IHeroView.ShowSkillText(string desc, bool isDamage)
-    {
-        Sounds.Play(SoundEffect.Skill);
-        GameObject? copy;
-        if (isDamage)
-        {
-            if (GameRecord.isHeroSkillDamageShow != 1) return;
-            if (timeSDA >= MaxTextWait) return;
-            copy = FloatText(SkillAtkHud, timeSDA);
-            if (copy == null) return;
-            timeSDA += 0.5f;
-        }
-        else
-        {
-            if (GameRecord.isHeroSkillBuffShow != 1) return;
-            if (timeSDB >= MaxTextWait) return;
-            copy = FloatText(SkillBuffHud, timeSDB);
-            if (copy == null) return;
-            timeSDB += 0.5f;
-        }
-        copy.SetText(desc);
-    }
-
-    /// <summary>A copy of a floating-text template beside it, active, waiting <paramref name="delay"/> seconds before it rises.</summary>
-    private GameObject? FloatText(GameObject? template, float delay)
-    {
-        if (template == null)
-        {
-            Log.Warning($"HeroControl {heroId}: a floating-text template is missing");
-            return null;
-        }
-        var copy = GameObject.Instantiate(template, template.Parent);
-        var hud = copy.GetComponent<DamageHud>();
-        if (hud != null) hud.timeSD = delay;
-        copy.SetActive(true);
-        return copy;
-    }
-
     /// <summary>The buy button of a hero not yet owned.</summary>
     public void onBtnClickBuyHero()
     {

@@ -38,18 +38,4 @@ public sealed partial class HeroControl
         else driver.initBoss();
         foreach (var toast in defeat.Toasts()) MessageBoxV2.AddMessage(toast, 3);
     }
-
-    /// <summary>A rising "-damage" number somewhere over the boss, larger and brighter for a critical hit.</summary>
-    private void ShowBossDamage(BigInteger d, bool critical)
-    {
-        if (GameRecord.isBossDamageShow != 1 || hudTextBoss == null) return;
-        var copy = GameObject.Instantiate(hudTextBoss, hudTextBoss.Parent);
-        // Where the number appears is the picture's business: the game's own draws must not depend on whether it is shown.
-        float x = ViewRandom.Range(-300f, 300f);
-        float y = ViewRandom.Range(600f, 800f);
-        copy.LocalPosition = new Vector3(x, y, 0);
-        copy.SetActive(true);
-        copy.SetText("-" + ComFunc.FloatingAmount(d.ToString(CultureInfo.InvariantCulture)));
-        if (critical) copy.GetComponent<DamageHud>()?.ShowAsCritical();
-    }
 }

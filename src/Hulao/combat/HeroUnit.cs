@@ -21,8 +21,8 @@ public interface IHeroView
     /// <summary>A normal attack landed with <paramref name="hit"/>.</summary>
     void ShowAttack(HitOutcome hit);
 
-    /// <summary>A floating skill text: a damage dealt, or a buff.</summary>
-    void ShowSkillText(string desc, bool isDamage);
+    /// <summary>A floating skill text: a damage dealt, or a buff, with its amounts as plain values.</summary>
+    void ShowSkillText(SkillNote note, bool isDamage);
 
     /// <summary>A hit of the hero's on the boss, of any kind, with the defeat it caused, if any.</summary>
     void ShowHit(HitOutcome hit);
@@ -199,5 +199,8 @@ public sealed class HeroUnit
     }
 
     /// <summary>A floating skill text over the hero's card, when it has one.</summary>
-    public void SkillDesc(string desc, bool isDamage) => View?.ShowSkillText(desc, isDamage);
+    public void SkillDesc(string desc, bool isDamage) => View?.ShowSkillText(SkillNote.Plain(desc), isDamage);
+
+    /// <summary>A floating skill text with amounts, which the card writes in the player's notation.</summary>
+    public void SkillDesc(SkillNote note, bool isDamage) => View?.ShowSkillText(note, isDamage);
 }

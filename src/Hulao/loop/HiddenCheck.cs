@@ -20,7 +20,7 @@ public static class HiddenCheck
         {
             if (d != PrimeTable[k - 1]) continue;
             GameRecord.rb_mangGuo = ComFunc.SaturatingInt((long)Global.SaveData.rb_mangGuo + k);
-            MessageBoxV2.AddMessage("激活了作者隐藏的技能属性，获得芒果+" + k.ToString(CultureInfo.InvariantCulture), 3f);
+            MessageBoxV2.AddMessage("激活了作者隐藏的技能属性，获得芒果+" + ComFunc.CountForm(k), 3f);
         }
     }
 }

@@ -162,8 +162,8 @@ public sealed class HeroInfo : Component
         if (skill == null) return false;
         var title = open + skill.name + close;
         if (level < skill.levelNeed) title += "<color=red> (等级：" + skill.levelNeed.ToString(Inv) + " 解锁)</color>";
-        row.FindChild("Name").SetText(title);
-        row.FindChild("Desc").SetText(skill.desc);
+        row.FindChild("Name").SetText(Theme.OnLacquer(title));
+        row.FindChild("Desc").SetText(Theme.OnLacquer(skill.desc));
         row.SetActive(true);
         return true;
     }

@@ -147,7 +147,7 @@ public sealed class PropertyControl : Component
             upTimes = 1;
             text.SetText("×1");
         }
-        MessageBoxV2.AddMessage("等级提升：" + bought.Gave.ToString(Inv), 3);
+        MessageBoxV2.AddMessage("等级提升：" + ComFunc.CountForm(bought.Gave), 3);
         PurchaseFeedback.ShowGain(GameObject.Find("Workshop_" + propName), PurchaseFeedback.LevelsGained(bought.Gave), PurchaseFeedback.GainColour);
     }
 }

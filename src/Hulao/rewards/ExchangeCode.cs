@@ -40,6 +40,6 @@ public sealed class ExchangeCode : Component
     private static void Show(Purchase redeemed, string paid)
     {
         Sounds.After(redeemed, SoundEffect.Reward);
-        MessageBoxV2.AddMessage(redeemed.Done ? paid + redeemed.Gave.ToString(CultureInfo.InvariantCulture) : AlreadyUsed, 3f);
+        MessageBoxV2.AddMessage(redeemed.Done ? paid + ComFunc.CountForm(redeemed.Gave) : AlreadyUsed, 3f);
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class ShopControl
     {
         var paid = Shop.PayVideo();
         Sounds.Play(SoundEffect.Reward);
-        MsgTemp = desc + paid.Gave.ToString(CultureInfo.InvariantCulture);
+        MsgTemp = desc + ComFunc.CountForm(paid.Gave);
         Invoke(nameof(MsgBoxTemp), 1f);
     }
 

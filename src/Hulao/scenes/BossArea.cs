@@ -85,14 +85,16 @@ internal static class BossArea
         panel.Share.Shadow = Theme.Ink;
         panel.Share.Wrap = false;
 
-        var skills = Build.Node(area, "Skills", -262, 10, 160, 240);
+        // Between the place badge and the bar: two slots tall enough for the longest rule in four lines at the size
+        // that still reads in the smallest window.
+        var skills = Build.Node(area, "Skills", -262, 10, 160, 280);
         main.Skills = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
-            var slot = Build.Panel(skills, "Skill" + i, 0, 60 - i * 120, 160, 112, Theme.PanelLight, 14, Theme.Vermilion.WithAlpha(0.6f)).GameObject;
+            var slot = Build.Panel(skills, "Skill" + i, 0, 72 - i * 144, 160, 136, Theme.PanelLight, 14, Theme.Vermilion.WithAlpha(0.6f)).GameObject;
             slot.GetComponent<Image>()!.RaycastTarget = false;
-            Build.Node(slot, "Image", 0, 28, 48, 48).AddComponent<Image>().RaycastTarget = false;
-            var desc = Build.Label(slot, "Text", "", 0, -24, 150, 58, 15, Theme.TextLight);
+            Build.Node(slot, "Image", 0, 44, 36, 36).AddComponent<Image>().RaycastTarget = false;
+            var desc = Build.Label(slot, "Text", "", 0, -20, 152, 88, 18, Theme.TextLight);
             desc.LineSpacing = 1.05f;
             slot.SetActive(false);
             main.Skills[i] = slot;
@@ -100,40 +102,44 @@ internal static class BossArea
         return bossHud;
     }
 
+    /// <summary>The boss damage numbers' font size, and a critical hit's.</summary>
+    public const float NumberSize = 40f, CriticalNumberSize = 46f;
+
     /// <summary>
-    /// Boss damage numbers are placed at x −300 to 300 and y 600 to 800 under this layer, and rise about 150
-    /// units: its position and scale fit that whole flight, and the number's box, into <see cref="NumberZone"/>.
+    /// The boss damage numbers rise in two lanes side by side across <see cref="NumberZone"/>, from its floor to its top:
+    /// a lane holds "-9.99e+99" at a critical hit's size, and a box is as tall as that number with its pop.
     /// </summary>
     private static GameObject LayBossHud(GameObject area, BossPanel panel)
     {
-        const float scaleX = 0.5f, scaleY = 0.6f;
-        const float boxWidth = 372f, boxHeight = 72f;
         var zone = NumberZone;
-        // The lowest box (at y 600, drawn PopScale larger at first) sits on the zone's floor.
-        var y = zone.Y - scaleY * (600f - boxHeight / 2 * DamageHud.PopScale);
-        var layer = Build.Node(area, "BossHud", zone.X + zone.Width / 2, y, 0, 0);
-        layer.LocalScale = new Vector3(scaleX, scaleY, 1);
+        var laneWidth = zone.Width / 2;
+        // Narrower than its lane by the critical pop, so that a popping number keeps to its own lane.
+        var boxWidth = MathF.Floor(laneWidth / DamageHud.PopScale);
+        var boxHeight = MathF.Ceiling(CriticalNumberSize * DamageHud.PopScale) + 4;
+        var layer = Build.Node(area, "BossHud", zone.X + zone.Width / 2, zone.Y + zone.Height / 2, zone.Width, zone.Height);
         var numbers = layer.AddComponent<FloatingNumbers>();
-        numbers.MaxShown = 5;
-        // In a late fight dozens of hits land each second: the ones making room go almost at once, or their
-        // fading copies would pile over the newest.
-        numbers.MakeRoomSeconds = 0.06f;
+        numbers.LaneX = new[] { -laneWidth / 2, laneWidth / 2 };
+        numbers.BoxHeight = boxHeight;
+        numbers.StartY = -zone.Height / 2 + boxHeight / 2;
+        numbers.Rise = zone.Height - boxHeight;
+        numbers.Life = 1.2f;
         panel.Numbers = numbers;
 
         var template = Build.Node(layer, "HudTextBoss", 0, 0, boxWidth, boxHeight);
         template.AddComponent<CanvasGroup>();
         var text = template.AddComponent<Text>();
-        text.FontSize = 44;
+        text.FontSize = NumberSize;
         text.Bold = true;
         text.Color = Theme.Gold;
         text.Shadow = Theme.Ink;
         text.Wrap = false;
         text.ShrinkToFit = true;
         var hud = template.AddComponent<DamageHud>();
-        hud.CriticalSize = 58;
+        hud.CriticalSize = CriticalNumberSize;
         hud.CriticalColor = CriticalOrange;
-        hud.FadeTail = 0.6f;
+        hud.FadeTail = 0.4f;
         template.SetActive(false);
+        numbers.Template = template;
         return template;
     }
 

@@ -11,6 +11,8 @@ public static class GameContent
     public static void Install(Engine engine)
     {
         Art.Atlases.Register(engine.Resources);
+        // A number too wide for its box takes a shorter form of itself before it is set smaller.
+        Text.Shorten = Hulao.UI.AmountForms.Shorter;
         // The ranking dialog's rows are filled by the combat's ranking component.
         UiTemplates.DamageRankingSetup = ui => ui.AddComponent<DamageRanking>();
         UiTemplates.Register(engine.Resources);

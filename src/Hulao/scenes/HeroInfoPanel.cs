@@ -70,8 +70,8 @@ internal static class HeroInfoPanel
 
         // Narrow margins: a late-game cost such as "4.66959992e+28" needs the whole width to stay readable.
         const float left = -ButtonWidth / 2 + 7, inner = ButtonWidth - 14;
-        Build.LeftLabel(o, "Title", title, left, 46, 64, 34, Theme.BodySize, accent, bold: true);
-        Build.LeftLabel(o, "LvLabel", "Lv", left + 70, 45, 26, 30, Theme.SmallSize - 4, Theme.InkSoft);
+        Build.LeftLabel(o, "Title", title, left, 46, 64, 34, Theme.BodySize, Theme.Readable(accent, Theme.Card), bold: true);
+        Build.LeftLabel(o, "LvLabel", "Lv", left + 70, 45, 26, 30, Theme.SmallSize - 2, Theme.InkSoft);
         var level = Build.LeftLabel(o, "Level", "1", left + 94, 46, inner - 94, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
 
         var gain = Build.LeftLabel(o, "Gain", "", left, 6, inner, 36, Theme.BodySize + 2, GainColour, bold: true);

@@ -93,8 +93,10 @@ public static class HeroView
     private static void LayClickDamage(GameObject card, HeroControl hero)
     {
         // Only 小兵's card shows it; its component switches it on.
-        var value = Left(card, "AtkClick", Column + 96, -90, 300, 32, 24, Theme.Vermilion, bold: true);
-        Scenes.Build.Label(value.GameObject, "Label", "点击伤害", -196, 0, 92, 32, Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        // Its value keeps left of the skill texts, which come along the same line.
+        const float valueWidth = HeroControl.ClickDamageWidth - 104;
+        var value = Left(card, "AtkClick", Column + 96, -90, valueWidth, 32, 24, Theme.Vermilion, bold: true);
+        Scenes.Build.Label(value.GameObject, "Label", "点击伤害", -valueWidth / 2 - 50, 0, 92, 32, Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
         value.GameObject.SetActive(false);
         hero.AtkClick = value.GameObject;
     }
@@ -126,8 +128,11 @@ public static class HeroView
     /// <summary>How much of a floating text's rise (about 150 units) the card's layer keeps, so that it ends on the card.</summary>
     private const float RiseScale = 0.6f;
 
-    /// <summary>A skill text's rise on the card and its life: 90 units in 1.2 s, so two texts are a line and a half apart.</summary>
-    private const float SkillTextRise = 90f, SkillTextLife = 1.2f;
+    /// <summary>An attack number's rise over the portrait and its life: 100 units in a second, from its foot to its top.</summary>
+    public const float HitRise = 100f, HitLife = 1f;
+
+    /// <summary>The line along the card's foot where the skill texts come, one at a time, and how little they rise there.</summary>
+    public const float SkillLaneY = -90f, SkillTextRise = 8f;
 
     private static void LayFloatingTexts(GameObject card, HeroControl hero)
     {
@@ -136,21 +141,27 @@ public static class HeroView
         var layer = Scenes.Build.Node(card, "Hud", 0, 0, 0, 0);
         layer.LocalScale = new Vector3(1, RiseScale, 1);
         // Over the portrait, never wider than it: a long number is set smaller instead.
-        var hit = FloatingText(layer, "NormalAtkHud", PortraitX - HitNumberWidth / 2, -30, HitNumberWidth, 30, Theme.Gold, TextAnchor.MiddleCenter);
+        var hit = FloatingText(layer, "NormalAtkHud", PortraitX - HitNumberWidth / 2, -34, HitNumberWidth, 30, Theme.Gold, TextAnchor.MiddleCenter);
         hit.GetComponent<Text>()!.ShrinkToFit = true;
         var hud = hit.GetComponent<DamageHud>()!;
-        hud.CriticalSize = 36;
+        hud.CriticalSize = 34;
         hud.CriticalColor = BossArea.CriticalOrange;
+        // Steady, so that numbers started a box apart stay a box apart over the portrait.
+        hud.SteadySpeed = HitRise / HitLife / RiseScale;
+        hud.Lifetime = HitLife;
+        hud.FadeTail = 0.3f;
         hero.NormalAtkHud = hit;
-        // Left-aligned, so that a long skill text runs across the card instead of off its edge.
-        hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", Column, -60, ColumnRight - Column, 28, Theme.Gold, TextAnchor.MiddleLeft);
-        hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", Column, -85, ColumnRight - Column, 26, Theme.Jade, TextAnchor.MiddleLeft);
-        // Skill texts come half a second apart; rising steadily, each keeps a line's height above the next.
+        // Along the foot, below the stat rows and the skill list, left-aligned from the text column.
+        hero.SkillAtkHud = FloatingText(layer, "SkillAtkHud", Column, SkillLaneY, ColumnRight - Column, 22, Theme.Gold, TextAnchor.MiddleLeft);
+        hero.SkillBuffHud = FloatingText(layer, "SkillBuffHud", Column, SkillLaneY, ColumnRight - Column, 22, Theme.Jade, TextAnchor.MiddleLeft);
         foreach (var skillText in new[] { hero.SkillAtkHud, hero.SkillBuffHud })
         {
+            skillText.GetComponent<Text>()!.ShrinkToFit = true;
             var rise = skillText.GetComponent<DamageHud>()!;
-            rise.SteadySpeed = SkillTextRise / SkillTextLife / RiseScale;
-            rise.Lifetime = SkillTextLife;
+            // Gone a moment before the next one takes the foot, so that the two are never seen together.
+            rise.Lifetime = HeroControl.SkillTextSpacing - 0.1f;
+            rise.SteadySpeed = SkillTextRise / rise.Lifetime / RiseScale;
+            rise.FadeTail = 0.15f;
         }
     }
 

@@ -44,7 +44,7 @@ internal static class ShopPage
     {
         var name = offer.Command[..offer.Command.IndexOf('_')];
         var card = Card(page, "Offer_" + name, x, 72, 334, 160, accent);
-        Scenes.Build.Label(card, "Title", offer.Title, 0, 48, 300, 40, Theme.HeadingSize, accent, bold: true).Shadow = Theme.Ink;
+        Scenes.Build.Label(card, "Title", offer.Title, 0, 48, 300, 40, Theme.HeadingSize, Theme.Readable(accent, Theme.Ink), bold: true).Shadow = Theme.Ink;
         Scenes.Build.Label(card, "Desc", offer.Description, 0, 8, 300, 32, Theme.SmallSize, Theme.TextLight);
         var button = Scenes.Build.Button(card, "Buy", MangoPrice(offer.Cost), 0, -44, 210, 54, Mango, Theme.BodySize);
         Bind(button, shop, offer.Command);

@@ -18,10 +18,10 @@ public static class Theme
     public static readonly Color TextLight = Color.Rgb(0xF6EEDC);     // text on lacquer
     public static readonly Color TextDim = Color.Rgb(0xB9A98E);
     public static readonly Color Gold = Color.Rgb(0xF2C14E);
-    public static readonly Color Vermilion = Color.Rgb(0xC8372D);
+    public static readonly Color Vermilion = Color.Rgb(0xB3302A);    // deep enough to read on parchment, and light text on it
     public static readonly Color Jade = Color.Rgb(0x3E9E78);
-    public static readonly Color Azure = Color.Rgb(0x3D7CC9);
-    public static readonly Color Violet = Color.Rgb(0x8E5CC2);
+    public static readonly Color Azure = Color.Rgb(0x2C63A8);
+    public static readonly Color Violet = Color.Rgb(0x7A4BB0);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.5f);         // dialog backdrop at full fade
 
     /// <summary>Attribute colours: strength, agility, intelligence.</summary>
@@ -34,6 +34,42 @@ public static class Theme
     public const float BodySize = 24f;
     public const float SmallSize = 20f;
 
-    /// <summary>The rich-text colour "blue" of skill descriptions, readable on parchment.</summary>
+    /// <summary>The rich-text colour "blue" of the descriptions, as it reads on parchment (the weapons').</summary>
     public const string RichBlue = "#2F62B8";
+    /// <summary>The rich-text colour "red", as it reads on parchment.</summary>
+    public const string RichRed = "#B3302A";
+
+    /// <summary>
+    /// A description with the rich-text colours "blue" and "red" drawn in lighter shades of their hues, for the dark
+    /// lacquer of the upgrade panel, where the parchment's shades do not read (2.26:1 for the blue).
+    /// </summary>
+    public static string OnLacquer(string rich) => rich.Replace("<color=blue>", "<color=#8DB4F0>", StringComparison.Ordinal)
+        .Replace("<color=red>", "<color=#FF6B6B>", StringComparison.Ordinal);
+
+    /// <summary>
+    /// <paramref name="text"/> in a shade of its own hue that reads on <paramref name="surface"/> (a contrast of 4.5:1):
+    /// darker on a light surface, lighter on a dark one; a colour that reads already comes back unchanged.
+    /// </summary>
+    public static Color Readable(Color text, Color surface, double ratio = 4.5)
+    {
+        var towards = Luminance(surface) > 0.18 ? Color.Rgb(0x000000) : Color.Rgb(0xFFFFFF);
+        var c = text;
+        for (int step = 1; step <= 20 && Contrast(c, surface) < ratio; step++)
+        {
+            var k = step / 20f;
+            c = new Color(text.R + (towards.R - text.R) * k, text.G + (towards.G - text.G) * k, text.B + (towards.B - text.B) * k, text.A);
+        }
+        return c;
+    }
+
+    /// <summary>The contrast of two colours as the common rule for readable text measures it, from 1 to 21.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+
+    private static double Channel(float c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
 }

@@ -88,7 +88,7 @@ internal static class WeaponPage
     {
         var card = Build.Panel(page, "NoWeapon", 0, 60, 620, 360, Theme.Panel, 24, Theme.Violet.WithAlpha(0.8f)).GameObject;
         card.GetComponent<Image>()!.RaycastTarget = false;
-        Build.Label(card, "Title", "尚未获得装备", 0, 120, 560, 56, Theme.TitleSize - 6, Theme.Violet, bold: true).Shadow = Theme.Ink;
+        Build.Label(card, "Title", "尚未获得装备", 0, 120, 560, 56, Theme.TitleSize - 6, Theme.Readable(Theme.Violet, Theme.Ink), bold: true).Shadow = Theme.Ink;
         var text = Build.Label(card, "Text",
             "在「商城」用芒果购买随机装备，\n获得后可在这里用芒果升级。\n\n看视频、每日奖励和兑换码都能领取芒果；\n转生可以永久降低装备价格。",
             0, -30, 540, 200, Theme.BodySize - 2, Theme.TextLight);

@@ -89,7 +89,7 @@ public sealed class SkillContext
     public BigInteger Deal(BigInteger damage)
     {
         var dealt = Self.Damage(damage, -1);
-        Self.SkillDesc(Name + ":" + dealt.ToString(Inv), true);
+        Self.SkillDesc(SkillNote.Of(Name + ":", dealt), true);
         return dealt;
     }
 
@@ -97,8 +97,15 @@ public sealed class SkillContext
     public void Show(string text)
     {
         if (text == Name) ShowedName = true;
-        Self.SkillDesc(text, false);
+        Self.SkillDesc(SkillNote.Plain(text), false);
     }
+
+    /// <summary>A buff text with an amount, which the card writes in the player's notation.</summary>
+    public void Show(string before, BigInteger amount, string after = "") => Self.SkillDesc(SkillNote.Of(before, amount, after), false);
+
+    /// <summary>A buff text with two amounts.</summary>
+    public void Show(string before, BigInteger first, string between, BigInteger second)
+        => Self.SkillDesc(SkillNote.Of(before, first, between, second), false);
 
     /// <summary>Whether this call has shown the skill's bare name as a buff text.</summary>
     public bool ShowedName { get; private set; }

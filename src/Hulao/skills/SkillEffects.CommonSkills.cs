@@ -38,7 +38,7 @@ public static partial class SkillTable
             float share = Weapons.Bonus(1) * 10000f;
             var gain = c.Atk * Whole(share) / 10000;
             GameRecord.gold = GameRecord.gold + GameControl.GameDataGold(gain);
-            c.Show("点金手:增加金币 " + Num(gain));
+            c.Show("点金手:增加金币 ", gain);
         }
 
         // 龙心, 蝴蝶 and 血精石: the resource of the hero's own type.
@@ -55,7 +55,7 @@ public static partial class SkillTable
             {
                 var amount = Whole(Weapons.Bonus(weapon));
                 GameRecord.Attribute(c.HeroType)!.Stock += amount;
-                c.Show(text + Num(amount));
+                c.Show(text, amount);
             }
         }
 
@@ -64,7 +64,7 @@ public static partial class SkillTable
         {
             var gain = AttackShare(c, 15);
             c.Hero.atk = c.Atk + gain;
-            c.Show("圣剑:攻击力+" + Num(gain));
+            c.Show("圣剑:攻击力+", gain);
         }
     }
 
@@ -75,7 +75,7 @@ public static partial class SkillTable
         if (huaXiong < LevelNeedOf(1061)) return;
         int gain = Mul32(Mul32(huaXiong, huaXiong), huaXiong);
         c.Hero.atk = c.Atk + gain;
-        c.Show("强攻:攻击力额外增加 +" + Num(gain));
+        c.Show("强攻:攻击力额外增加 +", gain);
     }
 
     /// <summary>魔棒: every 120 seconds a share of the hero's own attack.</summary>
@@ -84,7 +84,7 @@ public static partial class SkillTable
         if (!Weapons.Owned(2)) return;
         var gain = AttackShare(c, 2);
         c.Hero.atk = c.Atk + gain;
-        c.Show("魔棒:攻击力+" + Num(gain));
+        c.Show("魔棒:攻击力+", gain);
     }
 
     /// <summary>atk × int(bonus × 10^9) / 10^9, the bonus scaled in single precision.</summary>

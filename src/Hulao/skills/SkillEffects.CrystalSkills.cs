@@ -58,6 +58,6 @@ public static partial class SkillTable
     private static void AddAttack(SkillContext c, BigInteger a)
     {
         c.Hero.atk = c.Atk + a;
-        c.Show(c.Name + "：攻击力+ " + Num(a));
+        c.Show(c.Name + "：攻击力+ ", a);
     }
 }

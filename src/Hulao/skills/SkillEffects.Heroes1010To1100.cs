@@ -51,7 +51,7 @@ public static partial class SkillTable
             {
                 long amount = c.Level + 10L;
                 GameRecord.liLiang = c.Strength + amount;
-                c.Show("腐肉堆积:增加力量 " + Num(amount));
+                c.Show("腐肉堆积:增加力量 ", amount);
             }),
         Skill(1042, "锤头", 50, "典韦使用锤头，可以在敌人不注意的时候，精准命中敌人， 每8秒，造成<color=blue>(攻击力*10)</color>点伤害")
             .Every(8, c => c.Deal(c.Atk * 10)),
@@ -66,7 +66,7 @@ public static partial class SkillTable
             {
                 long amount = c.Level + 10L;
                 GameRecord.hero1050_angry = Counted(GameRecord.hero1050_angry, amount, nameof(GameRecord.hero1050_angry));
-                c.Show(c.Name + ":增加" + Num(amount) + "点怒气值");
+                c.Show(c.Name + ":增加", amount, "点怒气值");
             }),
         Skill(1052, "人道", 50, "每12秒，额外造成<color=blue>(等级*怒气*怒气)</color>点伤害，怒气减半")
             .Every(12, c =>
@@ -80,7 +80,7 @@ public static partial class SkillTable
             {
                 long amount = c.AtkLv * 5L + 200;
                 GameRecord.hero1050_angry = Counted(GameRecord.hero1050_angry, amount, nameof(GameRecord.hero1050_angry));
-                c.Show(c.Name + ":增加" + Num(amount) + "点怒气");
+                c.Show(c.Name + ":增加", amount, "点怒气");
             }),
         Skill(1054, "称王称霸", 250, "每次造成伤害，额外附<color=blue>(怒气开2次方/攻速等级)</color>点纯粹伤害")
             .Passive("damage resolution"),
@@ -124,7 +124,7 @@ public static partial class SkillTable
                 var bonus = Whole(GameRecord.shuZhiPerc * 100f);
                 var amount = GameControl.GameDataProperty(Mul32(c.Level, 10) * (bonus + 100) / 100);
                 GameRecord.shuZhi = c.Branches + amount;
-                c.Show(c.Name + ":增加树枝" + Num(amount));
+                c.Show(c.Name + ":增加树枝", amount);
             }),
         Skill(1072, "庸医", 50, "每8秒，造成<color=blue>(树枝*等级*2)</color>点伤害")
             .Every(8, c => c.Deal(c.Level * c.Branches * 2)),
@@ -138,7 +138,7 @@ public static partial class SkillTable
             .OnAttack(c =>
             {
                 GameRecord.nengLiang = c.Energy + c.Level;
-                c.Show(c.Name + ": 能量+ " + Num(c.Level));
+                c.Show(c.Name + ": 能量+ ", c.Level);
                 if (c.HasUnlocked(1082)) c.Deal(new BigInteger(c.Level) * c.Level * c.Level);
             }),
         Skill(1082, "能量积攒", 1, "每次产生能量，会造成<color=blue>(产出能量*等级*等级)</color>点伤害")
@@ -158,7 +158,7 @@ public static partial class SkillTable
             {
                 long amount = c.Level + 5L;
                 GameRecord.minJie = c.Agility + amount;
-                c.Show(c.Name + ":敏捷 +" + Num(amount));
+                c.Show(c.Name + ":敏捷 +", amount);
             }),
         Skill(1092, "突袭", 30, "可以快速的切入战场，进行攻击，每5秒，额外进行次<color=blue>(5)</color>次普攻")
             .Every(5, c =>
@@ -183,7 +183,7 @@ public static partial class SkillTable
             .Every(10, c =>
             {
                 c.Hero.atk = c.Atk + c.Strength / 25;
-                c.Show(c.Name + ":力量 +" + Num(c.Strength / 2));
+                c.Show(c.Name + ":力量 +", c.Strength / 2);
             }),
     };
 
@@ -191,6 +191,6 @@ public static partial class SkillTable
     private static void AddClickDamage(SkillContext c, int amount)
     {
         GameRecord.hero1010_atkClick = GameRecord.hero1010_atkClick + amount;
-        c.Show(c.Name + ":点击伤害增加 " + Num(amount));
+        c.Show(c.Name + ":点击伤害增加 ", amount);
     }
 }

@@ -27,7 +27,7 @@ public static partial class SkillTable
                     GameRecord.liLiang = c.Strength + v;
                     GameRecord.minJie = c.Agility + v;
                     GameRecord.zhiLi = c.Intelligence + v;
-                    c.Show(c.Name + ":力敏智+" + Num(v));
+                    c.Show(c.Name + ":力敏智+", v);
                 }),
 
             // 赵云
@@ -35,7 +35,7 @@ public static partial class SkillTable
                 .Every(5, c =>
                 {
                     c.Hero.atk = c.Atk + c.Agility;
-                    c.Show(c.Name + ":攻击力+" + Num(c.Agility));
+                    c.Show(c.Name + ":攻击力+", c.Agility);
                 }),
             // The text has always promised twice the change; players know the skill by it.
             Skill(1122, "灵动迅捷", 50, "升级攻击速度时,攻击间隔额外减少<color=blue>(0.005)</color>")
@@ -119,7 +119,7 @@ public static partial class SkillTable
                     int r = GameRecord.hero1170_reborn;
                     int gain = Mul32(Mul32(r, r), 100);
                     foreach (var hero in EveryBoughtHero()) hero.atk += gain;
-                    c.Show(c.Name + "：所有武将攻击力+ " + Num(gain));
+                    c.Show(c.Name + "：所有武将攻击力+ ", gain);
                 }),
             Skill(1173, "搏命", 100, "攻击有5%的概率，造成<color=blue>[攻击力*(10+救赎次数)]</color>点额外伤害")
                 .OnAttack(c =>
@@ -156,7 +156,7 @@ public static partial class SkillTable
                     if (!Chance(15)) return;
                     var stolen = c.Atk * 8;
                     GameRecord.gold = GameRecord.gold + GameControl.GameDataGold(stolen);
-                    c.Show(c.Name + "：偷取金币 +" + Num(stolen));
+                    c.Show(c.Name + "：偷取金币 +", stolen);
                 }),
             Skill(1202, "标记", 100, "标记敌人，所有武将对Boss的伤害都会增加<color=blue>(10%[隐藏属性-与其它增伤叠乘])</color>，自身增加<color=blue>(50%)</color>")
                 .OnUnlock(c =>

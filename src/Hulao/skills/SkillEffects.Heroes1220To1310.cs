@@ -25,7 +25,7 @@ public static partial class SkillTable
                 z = GameRecord.hero1220_zc;
                 int gain = SkillContext.Mul32(SkillContext.Mul32(z, z), 100);
                 c.Hero.atk = c.Atk + gain;
-                c.Show(c.Name + "：攻击力+ " + SkillContext.Num(gain));
+                c.Show(c.Name + "：攻击力+ ", gain);
             }),
         Skill(1223, "战意", 100, "每次释放怒气，可以永久增加自身<color=blue>(怒气值*怒气值*100)</color>点攻击力")
             .Passive("skill 1222"),
@@ -39,7 +39,7 @@ public static partial class SkillTable
                 if (!SkillContext.Chance(15)) return;
                 long gain = c.Level * 3L;
                 GameRecord.zhiLi = c.Intelligence + gain;
-                c.Show(c.Name + "：智力+ " + SkillContext.Num(gain));
+                c.Show(c.Name + "：智力+ ", gain);
             }),
 
         // 关羽
@@ -100,7 +100,7 @@ public static partial class SkillTable
             {
                 long gain = c.Level * 2L;
                 GameRecord.minJie = c.Agility + gain;
-                c.Show(c.Name + ":敏捷+ " + SkillContext.Num(gain));
+                c.Show(c.Name + ":敏捷+ ", gain);
             }),
         Skill(1272, "无我", 50, "化无形为有形，每6秒，造成<color=blue>(敏捷*1000)</color>点伤害")
             .Every(6, c => c.Deal(c.Agility * 1000 * (Heroes1220To1310Rules.Has(c, 1273) ? 3 : 1))),
@@ -119,7 +119,7 @@ public static partial class SkillTable
                 long gain = c.Level * 2L;
                 GameRecord.liLiang = c.Strength - c.Level;
                 GameRecord.minJie = c.Agility + gain;
-                c.Show(c.Name + "：力量-" + SkillContext.Num(c.Level) + "，敏捷+" + SkillContext.Num(gain));
+                c.Show(c.Name + "：力量-", c.Level, "，敏捷+", gain);
             }),
         Skill(1282, "能量转移", 50, "每次攻击有10%的概率，偷取<color=blue>(等级)</color>点力量、敏捷和智力")
             .OnAttack(c =>

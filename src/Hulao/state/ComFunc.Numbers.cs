@@ -42,11 +42,8 @@ public static partial class ComFunc
         return GameForm(str, isBig);
     }
 
-    /// <summary>
-    /// A floating damage number: the plain digits under the game's own display, which shows them so, and the
-    /// chosen notation otherwise, as a 60-digit hit would not fit over the boss.
-    /// </summary>
-    public static string FloatingAmount(string digits) => Notation == NumberNotation.Game ? digits : ChangeUnit(digits, true);
+    /// <summary>A floating number (a hit, a skill's amount, a production) in its short form of the chosen notation.</summary>
+    public static string FloatingAmount(string digits) => ShortForm(digits, Notation);
 
     private static string GameForm(string str, bool isBig)
     {

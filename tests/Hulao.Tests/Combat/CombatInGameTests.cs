@@ -46,8 +46,8 @@ public class CombatInGameTests
             for (int i = 0; i < 10; i++) hero.SkillDesc("技能:" + i, isDamage);
             game.Host.Frames(60);
         }
-        // At most the texts of the allowed wait, half a second apart, and those still rising.
-        Assert.InRange(Waiting(), 1, 30);
+        // At most the one along the card's foot and the three a lane lets wait.
+        Assert.InRange(Waiting(), 1, 4);
     }
 
     [Fact]

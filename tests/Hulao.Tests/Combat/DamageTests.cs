@@ -233,16 +233,14 @@ public class DamageTests
     }
 
     [Fact]
-    public void AHitShowsItsNumberOverTheBossAtARandomPlace()
+    public void AHitShowsItsNumberOverTheBoss()
     {
         _game.Draws.Enqueue(0.5); // no critical hit
-        _game.CosmeticDraws.Enqueue(0, 1); // x and y at the ends of their ranges
         Hero1010.Damage(1000, -1);
 
         var copy = Assert.Single(BossNumbers, c => c != BossNumberTemplate);
         Assert.True(copy.ActiveSelf);
         Assert.Equal("-1000", TextOf(copy));
-        Assert.Equal(new Vector3(-300, 800, 0), copy.LocalPosition);
         Assert.Equal(0f, copy.GetComponent<DamageHud>()!.timeSD);
     }
 

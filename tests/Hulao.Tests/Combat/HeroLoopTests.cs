@@ -198,7 +198,8 @@ public class HeroLoopTests
         Assert.Equal("NormalAtkHud", copy.Name);
         Assert.Equal("10", TextOf(copy));
         Assert.Equal(0f, copy.GetComponent<DamageHud>()!.timeSD);
-        Assert.Equal(0.1f, Hero.timeNA);
+        // The next number waits until this one has risen a box's height over the portrait.
+        Assert.Equal(0.4f, Hero.timeNA);
     }
 
     [Fact]
@@ -209,9 +210,13 @@ public class HeroLoopTests
         var host = new HeadlessHost(_game.Engine, 1f / 60f);
         host.Run(30f);
 
-        // An attack every 0.3 s adds 0.1 s of delay; at least as much time passes meanwhile.
-        Assert.InRange(Hero.timeNA, 0f, 0.1f + 1f / 60f);
-        Assert.InRange(Card.Find("Hud")!.Children.Count(c => c.ActiveSelf), 6, 9);
+        // An attack every 0.3 s, a number every 0.4 s at most: an attack that finds a number still waiting its turn
+        // is added into it, so the wait never passes a number's turn and an attack's interval.
+        Assert.InRange(Hero.timeNA, 0f, 0.4f + 0.3f + 1f / 60f);
+        var numbers = Card.Find("Hud")!.Children.Where(c => c.ActiveSelf && c.Name == "NormalAtkHud").ToList();
+        Assert.InRange(numbers.Count, 2, 4);
+        Assert.All(numbers.Select(TextOf), t => Assert.Matches("^[1-9][0-9]*$", t));
+        Assert.Contains(numbers.Select(TextOf), t => t != "10");
     }
 
     [Fact]
@@ -225,16 +230,18 @@ public class HeroLoopTests
     }
 
     [Fact]
-    public void SkillTextsWaitHalfASecondEachAndFollowTheirSwitches()
+    public void SkillTextsTakeTheCardsFootInTurnAndFollowTheirSwitches()
     {
         Hero.SkillDesc("挥砍:100", true);
         Hero.SkillDesc("挥砍:200", true);
         Hero.SkillDesc("屏气", false);
         Set("isHeroSkillBuffShow", 0);
         Hero.SkillDesc("重击", false);
+        // Beyond the wait a lane allows, a text is not shown.
+        Hero.SkillDesc("挥砍:300", true);
 
         var copies = Card.Find("Hud")!.Children.Where(c => c.ActiveSelf).ToList();
-        Assert.Equal(new[] { ("SkillAtkHud", "挥砍:100", 0f), ("SkillAtkHud", "挥砍:200", 0.5f), ("SkillBuffHud", "屏气", 0f) },
+        Assert.Equal(new[] { ("SkillAtkHud", "挥砍:100", 0f), ("SkillAtkHud", "挥砍:200", 0.7f), ("SkillBuffHud", "屏气", 1.4f) },
             copies.Select(c => (c.Name, TextOf(c), c.GetComponent<DamageHud>()!.timeSD)));
     }
 
@@ -247,7 +254,8 @@ public class HeroLoopTests
         var waiting = Card.Find("Hud")!.Children.Last(c => c.ActiveSelf).GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, waiting.Alpha);
 
-        _game.Host.Frame();
+        // It waits 0.7 s, the turn of the text before it: under three frames of a quarter second.
+        _game.Host.Frames(2);
         Assert.Equal(0f, waiting.Alpha);
         _game.Host.Frame();
         Assert.Equal(1f, waiting.Alpha);

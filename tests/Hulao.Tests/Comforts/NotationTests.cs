@@ -107,17 +107,6 @@ public class NotationTests : IDisposable
         Assert.Equal("1.00000000e+16", ComFunc.ChangeUnit(amount, true));
     }
 
-    [Theory]
-    [InlineData(NumberNotation.Game, "123456789012345", "123456789012345")]
-    [InlineData(NumberNotation.Scientific, "123456789012345", "1.23e14")]
-    [InlineData(NumberNotation.Chinese, "123456789012345", "123.4兆")]
-    [InlineData(NumberNotation.Chinese, "9999", "9999")]
-    public void FloatingNumbersKeepTheirDigitsUnderTheGamesDisplayOnly(NumberNotation notation, string digits, string shown)
-    {
-        SettingsFile.Change(SettingsFile.Current with { Notation = notation });
-        Assert.Equal(shown, ComFunc.FloatingAmount(digits));
-    }
-
     /// <summary>Columns on screen: a Chinese character is as wide as two digits.</summary>
     private static int Columns(string s) => s.Sum(c => c >= 0x2E80 ? 2 : 1);
 

@@ -150,26 +150,6 @@ public class BossPanelTests
         Assert.True(frames > BossCelebration.BannerSeconds * 60 - 5);
     }
 
-    [Fact]
-    public void TheToastsHaveAPlaceOfTheirOwnClearOfTheBossPanelTheCurrencyBarAndThePageBar()
-    {
-        var game = GameFixture.SavedGame();
-        for (int i = 0; i < 20; i++) Hulao.UI.MessageBoxV2.AddMessage("第" + i + "条", 3);
-        game.Host.Run(2f);
-
-        var shown = game.Find("Canvas/MessageBox").Children.Where(t => t.ActiveInHierarchy).ToList();
-        Assert.Equal(6, shown.Count);
-        // The newest at the foot, where it was made; the older ones stacked above it.
-        Assert.Equal("第19条", Hulao.Tests.UI.UiStage.ToastText(shown[^1]));
-        foreach (var path in new[] { "Canvas/BossArea", "Canvas/CurrencyBar", "Canvas/PageBar" })
-        {
-            var rect = game.Find(path).WorldRect;
-            foreach (var toast in shown) Assert.False(Overlap(toast.Children[0].WorldRect, rect), path + " is covered by a toast");
-        }
-        var canvas = game.Find("Canvas").WorldRect;
-        Assert.All(shown, t => Assert.True(t.WorldRect.X >= canvas.X && t.WorldRect.X + t.WorldRect.Width <= canvas.X + canvas.Width));
-    }
-
     [Theory]
     [InlineData(1003, 1)]
     [InlineData(1012, 4)]
@@ -227,56 +207,7 @@ public class BossPanelTests
         var number = game.Find("Canvas/BossArea/BossHud").Children.Last();
         var hud = number.GetComponent<DamageHud>()!;
         var text = number.GetComponent<Text>()!;
-        Assert.Equal(critical ? hud.CriticalSize : 44f, text.FontSize);
+        Assert.Equal(critical ? 46f : 40f, text.FontSize);
         Assert.Equal(critical ? BossArea.CriticalOrange : Theme.Gold, text.Color);
-    }
-
-    /// <summary>The boss panel's zone for numbers, on the canvas.</summary>
-    private static RectF ZoneOnCanvas(GameFixture game)
-    {
-        var area = game.Find("Canvas/BossArea");
-        var p = area.WorldPosition;
-        var z = BossArea.NumberZone;
-        return new RectF(p.X + z.X, p.Y + z.Y, z.Width, z.Height);
-    }
-
-    private static bool Inside(RectF inner, RectF outer, float slack = 0.5f)
-        => inner.X >= outer.X - slack && inner.XMax <= outer.XMax + slack && inner.Y >= outer.Y - slack && inner.YMax <= outer.YMax + slack;
-
-    [Fact]
-    public void InABusyFightNumbersStayInTheirPlacesAndTheOldestMakeRoom()
-    {
-        var game = GameFixture.AllHeroesOwned(20240613, "isBossDamageShow", "isHeroNormalDamageShow");
-        Set("bossId", 1010);
-        Set("bossHp", BossMgr.GetInfo(1010)!.hp);
-        var layer = game.Find("Canvas/BossArea/BossHud");
-        var numbers = layer.GetComponent<FloatingNumbers>()!;
-        var zone = ZoneOnCanvas(game);
-        int most = 0, madeRoom = 0;
-        for (int frame = 0; frame < 600; frame++)
-        {
-            game.Host.Frame();
-            var live = layer.Children.Where(c => c.ActiveSelf && !c.IsDestroyed).Select(c => (Object: c, Hud: c.GetComponent<DamageHud>()!)).ToList();
-            foreach (var (o, _) in live)
-                Assert.True(Inside(o.WorldRect, zone), $"frame {frame}: {o.GetComponent<Text>()!.Value} at {o.WorldRect} outside {zone}");
-            // Oldest first: no number still standing was made before one that had to make room.
-            var firstStanding = live.FindIndex(n => n.Hud.IsMoving && !n.Hud.IsFading);
-            if (firstStanding >= 0) Assert.DoesNotContain(live.Skip(firstStanding), n => n.Hud.IsFading);
-            madeRoom += live.Count(n => n.Hud.IsFading);
-            most = Math.Max(most, numbers.Shown);
-            // Each card's numbers rise over its portrait and are never wider than it.
-            foreach (var card in game.Main.heroObjs.Take(4))
-            {
-                var portrait = card.FindChild("Portrait")!.WorldRect;
-                foreach (var hit in card.FindChild("Hud")!.Children.Where(c => c.ActiveSelf && c.Name == "NormalAtkHud"))
-                {
-                    var r = hit.WorldRect;
-                    Assert.True(r.Width <= portrait.Width && r.X >= portrait.X && r.XMax <= portrait.XMax, $"hit number {r} over portrait {portrait}");
-                }
-            }
-        }
-        Assert.True(madeRoom > 0, "the fight never filled the panel");
-        // The layer acts before the frame's new numbers, which it counts from the next frame on.
-        Assert.InRange(most, numbers.MaxShown, numbers.MaxShown + 31);
     }
 }

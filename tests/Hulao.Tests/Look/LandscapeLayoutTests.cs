@@ -284,33 +284,6 @@ public class LandscapeLayoutTests
     }
 
     [Fact]
-    public void ToastsInLandscapeStandAtTheFootOfThePagesClearOfTheBossSide()
-    {
-        var game = Game(1280, 800);
-        for (int i = 0; i < 9; i++) MessageBoxV2.AddMessage("金币不足！", 3);
-        game.Host.Run(1f);
-        var pages = game.Find("Canvas/Scroll Horizontal").WorldRect;
-        var boss = game.Find("Canvas/BossArea").WorldRect;
-        var currencies = game.Find("Canvas/CurrencyBar").WorldRect;
-        var shown = game.Find("Canvas/MessageBox").Children.Where(t => t.ActiveInHierarchy).Select(t => t.Children[0].WorldRect).ToList();
-        Assert.NotEmpty(shown);
-        foreach (var t in shown)
-        {
-            Assert.True(t.X >= pages.X && t.XMax <= pages.XMax && t.Y >= pages.Y && t.YMax <= pages.YMax, $"a toast {t} is not over the pages {pages}");
-            Assert.False(t.X < boss.XMax || t.X < currencies.XMax, $"a toast {t} covers the boss side");
-        }
-        // The newest sits at the foot of the pages, as in portrait: 90 units above the page bar.
-        Assert.Equal(pages.Y + 90, shown.Min(t => t.Y + t.Height / 2), 0);
-
-        // Turned to portrait, the stack goes with its box at once.
-        Fit(game, 540, 960);
-        game.Host.Frame();
-        var portraitPages = game.Find("Canvas/Scroll Horizontal").WorldRect;
-        var moved = game.Find("Canvas/MessageBox").Children.Where(t => t.ActiveInHierarchy).Select(t => t.Children[0].WorldRect).ToList();
-        Assert.All(moved, t => Assert.True(t.Y >= portraitPages.Y && t.YMax <= portraitPages.YMax, $"a toast {t} was left behind"));
-    }
-
-    [Fact]
     public void TheTitleScreenTurnsToo_AndItsButtonEntersTheBattleInLandscape()
     {
         var game = new GameFixture();

@@ -196,9 +196,10 @@ public class HeroInfoTests
         Assert.All(rows, r => Assert.True(r.ActiveSelf));
         Assert.Equal(new[]
         {
-            "[力量增长]", "[锤头]", "[力量压制]<color=red> (等级：120 解锁)</color>", "[雄心壮胆]<color=red> (等级：250 解锁)</color>", "魔晶技能：[一点输出]",
+            "[力量增长]", "[锤头]", "[力量压制]<color=#FF6B6B> (等级：120 解锁)</color>", "[雄心壮胆]<color=#FF6B6B> (等级：250 解锁)</color>", "魔晶技能：[一点输出]",
         }, rows.Select(r => TextOf(r.FindChild("Name"))));
-        Assert.Equal(SkillMgr.GetInfo(2018)!.desc, TextOf(rows[4].FindChild("Desc")));
+        // The catalogue's description, its blue drawn in the lighter shade that reads on the panel's lacquer.
+        Assert.Equal(SkillMgr.GetInfo(2018)!.desc.Replace("<color=blue>", "<color=#8DB4F0>"), TextOf(rows[4].FindChild("Desc")));
     }
 
     [Fact]
@@ -220,7 +221,7 @@ public class HeroInfoTests
         Assert.Equal((0, 2018), (Get<Hulao.Platform.ProtectedInt>("rb_mj").Value, Get<int>("rb_hero1040_mj")));
         Assert.Equal(new[] { "获得了一个新的魔晶技能\n魔晶-1" }, Toasts());
         _game.Host.Frame();
-        Assert.Equal("魔晶技能：[一点输出]<color=red> (等级：50 解锁)</color>", TextOf(_game.PanelObject.FindDeep("Skill5")!.FindChild("Name")));
+        Assert.Equal("魔晶技能：[一点输出]<color=#FF6B6B> (等级：50 解锁)</color>", TextOf(_game.PanelObject.FindDeep("Skill5")!.FindChild("Name")));
     }
 
     [Theory]

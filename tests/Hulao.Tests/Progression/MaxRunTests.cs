@@ -130,12 +130,18 @@ public class MaxRunTests
         var panel = OpenAtMax(1010);
         Setup("gold=3000;hero1010_atkClick=3");
         var template = _game.Hero(1010).SkillBuffHud!;
-        int Shown() => template.Parent!.Children.Count(c => c != template && !c.IsDestroyed && c.Name.StartsWith(template.Name, StringComparison.Ordinal));
-        int before = Shown();
+        IEnumerable<string> Shown() => template.Parent!.Children
+            .Where(c => c != template && !c.IsDestroyed && c.Name.StartsWith(template.Name, StringComparison.Ordinal))
+            .Select(c => c.GetComponent<Text>()?.Value ?? c.FindChild("Text")?.GetComponent<Text>()?.Value ?? "");
+        var before = Shown().ToList();
         panel.onBtnClickHeroLvUp(1);
         Assert.Equal(15, Get<int>("hero1010_lv"));
         Assert.Equal(3 + 2 * 14, Get<BigInteger>("hero1010_atkClick"));
-        Assert.Equal(MaxRun.ShownSteps, Shown() - before);
+        // The texts of the first steps may be added into one another on the card; together they say those steps' gain.
+        var shown = Shown().Except(before).ToList();
+        Assert.InRange(shown.Count, 1, MaxRun.ShownSteps);
+        Assert.All(shown, t => Assert.StartsWith("成长1:点击伤害增加 ", t));
+        Assert.Equal(2 * MaxRun.ShownSteps, shown.Sum(t => int.Parse(t["成长1:点击伤害增加 ".Length..], CultureInfo.InvariantCulture)));
     }
 
     private string PanelText(string path) => TextOf(_game.PanelObject.Find(path));

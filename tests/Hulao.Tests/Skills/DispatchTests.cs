@@ -45,7 +45,7 @@ public class DispatchTests
         Setup("hero1070_lv=99;isHeroSkillBuffShow=0");
         _stage.Run(1070, 1073, -1);
         Assert.Equal(0.5f, Get<float>("shuZhiPerc"));
-        Assert.Equal("", _stage.Texts(1070));
+        Assert.Equal("", _stage.Shown(1070));
     }
 
     [Theory]

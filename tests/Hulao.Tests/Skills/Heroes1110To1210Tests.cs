@@ -274,12 +274,11 @@ public class Heroes1110To1210Tests
     };
 
     /// <summary>The texts of one floating-text template made on the card after this call, oldest first.</summary>
-    private static Func<string, List<string>> NewTextsOf(HeroControl hero)
+    /// <summary>What the hero says to its card from now on, by kind ("SkillAtkHud", "SkillBuffHud", "NormalAtkHud"), amounts in plain digits.</summary>
+    private Func<string, List<string>> NewTextsOf(HeroControl hero)
     {
-        var hud = hero.GameObject.Find("Hud")!;
-        var before = hud.Children.ToHashSet();
-        return template => hud.Children.Where(c => !before.Contains(c) && c.ActiveSelf && c.Name == template)
-            .Select(c => c.GetComponent<Text>()!.Value).ToList();
+        var said = SaidTexts.Watch(_game);
+        return kind => said.Of(hero.heroId, kind);
     }
 
     private static T Get<T>(string name) => GameControl.GetSaveData<T>(name);

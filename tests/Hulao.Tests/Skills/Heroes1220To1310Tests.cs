@@ -76,11 +76,10 @@ public class Heroes1220To1310Tests
         return Get<BigInteger>(name).ToString(Inv);
     }
 
-    /// <summary>The skill texts (damage and buff) floating over a card, oldest first.</summary>
-    private static List<string> SkillTexts(HeroControl hero)
-        => hero.GameObject.Find("Hud")!.Children
-            .Where(c => c.ActiveSelf && c.Name is "SkillAtkHud" or "SkillBuffHud")
-            .Select(c => TextOf(c)).ToList();
+    private SaidTexts? _said;
+
+    /// <summary>The skill texts (damage and buff) the hero told its card since the first look, oldest first, amounts in plain digits.</summary>
+    private List<string> SkillTexts(HeroControl hero) => (_said ??= SaidTexts.Watch(_game)).Skills(hero.heroId);
 
     /// <summary>Damage resolution adds the hero's attribute to every hit; this is what the skill itself passed.</summary>
     private static BigInteger Passed(HeroControl hero, int hits)
@@ -218,6 +217,7 @@ public class Heroes1220To1310Tests
         var huangGai = Hero(1250, 100, "hero1250_atk=1000;hero1010_atk=10;hero1020_atk=20");
         var cards = _game.Main.heroObjs.Select(v => v.GetComponent<HeroControl>()!).ToList();
         cards.ForEach(InStep);
+        SkillTexts(huangGai);
 
         SkillMgr.SkillFunc(1250, 10, 1252, huangGai, _game.Main.heroObjs);
 

@@ -72,6 +72,7 @@ internal sealed class SkillStage
         Set("isBossDamageShow", 0);
         // One frame starts the cards just made active; nothing else happens in it.
         Game.Host.Frame();
+        Said = SaidTexts.Watch(Game);
         Log.ClearRecent();
     }
 
@@ -94,15 +95,20 @@ internal sealed class SkillStage
         hero.DoSKill();
     }
 
-    /// <summary>The skill texts (buff and damage) that rose from the hero's card, in the order they were made.</summary>
-    public string Texts(int heroId)
+    /// <summary>What every hero told its card since the stage was set.</summary>
+    public SaidTexts Said { get; private set; } = null!;
+
+    /// <summary>The skill texts (buff and damage) the hero said, in order, with their amounts in plain digits.</summary>
+    public string Texts(int heroId) => string.Join("|", Said.Skills(heroId));
+
+    /// <summary>The skill texts on the hero's card, shown or waiting their turn, in the order they were made.</summary>
+    public string Shown(int heroId)
         => string.Join("|", View(heroId).Find("Hud")!.Children
             .Where(c => c.ActiveSelf && c.Name is "SkillBuffHud" or "SkillAtkHud")
             .Select(c => c.GetComponent<Text>()!.Value));
 
-    /// <summary>How many normal-attack numbers rose from the hero's card.</summary>
-    public int AttackNumbers(int heroId)
-        => View(heroId).Find("Hud")!.Children.Count(c => c.ActiveSelf && c.Name == "NormalAtkHud");
+    /// <summary>How many normal-attack numbers the hero's attacks gave its card.</summary>
+    public int AttackNumbers(int heroId) => Said.Of(heroId, "NormalAtkHud").Count;
 
     /// <summary>Applies "name=value;…" to the record.</summary>
     public static void Setup(string settings) => SetUpText.Apply(settings);

@@ -48,7 +48,7 @@ public class NumbersFitTests
     {
         ("540×960", new CanvasViewport(540, 960)),
         ("1280×800 in portrait", new CanvasViewport(1280, 800)),
-        ("smallest", new CanvasViewport(Hulao.Saves.PlayerSettings.MinWidth, Hulao.Saves.PlayerSettings.MinHeight)),
+        ("smallest (450×800)", new CanvasViewport(Hulao.Saves.PlayerSettings.MinWidth, Hulao.Saves.PlayerSettings.MinHeight)),
     };
 
     /// <summary>
@@ -76,6 +76,7 @@ public class NumbersFitTests
     [InlineData("new save")]
     [InlineData("upgrade panels")]
     [InlineData("dialogs")]
+    [InlineData("boss skills")]
     [InlineData("late game in landscape")]
     [InlineData("dialogs in landscape")]
     public void EveryAmountFitsItsBoxOnOneLine(string screen)
@@ -114,6 +115,18 @@ public class NumbersFitTests
             case "late game":
                 CheckAll(LateGame(), screen);
                 break;
+            case "boss skills":
+            {
+                var game = LateGame();
+                foreach (var boss in BossMgr.mBossList.Where(b => b.skill.Length > 0))
+                {
+                    GameControl.SetSaveData("bossId", boss.id);
+                    game.Main.initBoss();
+                    game.Host.Frames(2);
+                    Check(new[] { game.Find("Canvas/BossArea") }, "the boss " + boss.name);
+                }
+                break;
+            }
             case "upgrade panels":
             {
                 var game = LateGame();
@@ -216,9 +229,12 @@ public class NumbersFitTests
         // What the box would need, in canvas units, to hold the text at its own size.
         string Needs() => $" (the box is {text.GameObject.Size.X:F0} wide; the text takes {renderer.MeasureWidth(value, style, view.PixelScale, view.PixelsPerUnit) / view.Scale:F0} at its size)";
         if (widest > width + 0.5f) return $"is {widest:F0} px wide in a box of {width:F0}{Needs()}";
-        if (fit.Lines.Count > 1 && !value.Contains('\n') && (!text.Wrap || TextFit.HoldsOneLine(value, px, text.LineSpacing, height)))
+        // A label may take two lines of its box, smaller, rather than one line much smaller; never more than the box holds.
+        var lineHeight = MathF.Round(fit.Pixels * text.LineSpacing);
+        if (fit.Lines.Count > 1 && !value.Contains('\n') && (!text.Wrap || fit.Lines.Count * lineHeight > height + 0.5f))
             return $"takes {fit.Lines.Count} lines in a box one line high{Needs()}";
         if (fit.Pixels < px * TextFit.MinShare) return $"is shrunk to {fit.Pixels} of {px} px{Needs()}";
+        if (fit.Pixels < TextFit.FloorPixels) return $"is drawn at {fit.Pixels} px, below the floor of {TextFit.FloorPixels} px{Needs()}";
         return null;
     }
 

@@ -24,7 +24,10 @@ public class ToastTests
         Assert.Equal(toasts.Select(AnimatorOf), MessageBoxV2.tmpTextAnimator);
 
         stage.Host.Run(2.9f);
-        for (int i = 0; i < 3; i++)
+        // The place holds two: the oldest waits out of sight for its time to leave.
+        Assert.False(toasts[0].ActiveSelf);
+        Assert.False(Leaving(toasts[0]));
+        for (int i = 1; i < 3; i++)
         {
             Assert.Equal(box.WorldPosition.X, toasts[i].WorldPosition.X, 0.5);
             Assert.Equal(box.WorldPosition.Y + 50 * (2 - i), toasts[i].WorldPosition.Y, 0.5);

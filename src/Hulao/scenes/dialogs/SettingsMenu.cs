@@ -7,15 +7,17 @@ namespace Hulao.Scenes.Dialogs;
 internal static class SettingsMenu
 {
     /// <summary>The cards that deal with the save file share a colour of their own.</summary>
-    private static readonly Color Bronze = Color.Rgb(0x9C6B3C);
+    private static readonly Color Bronze = Theme.Readable(Color.Rgb(0x9C6B3C), Theme.TextLight);
+    /// <summary>Jade deep enough for the light label on it.</summary>
+    private static readonly Color DeepJade = Theme.Readable(Theme.Jade, Theme.TextLight);
 
     private static readonly (string Name, string Label, string Hint, Color Colour)[][] Rows =
     {
         new[]
         {
             ("BtnGameExplain", "游戏说明", "玩法与版本", Theme.Azure),
-            ("BtnViewChange", "显示设置", "伤害数字与音乐", Theme.Jade),
-            ("BtnDisplayPrefs", "数字显示", "计数方式与音量", Theme.Jade),
+            ("BtnViewChange", "显示设置", "伤害数字与音乐", DeepJade),
+            ("BtnDisplayPrefs", "数字显示", "计数方式与音量", DeepJade),
         },
         new[]
         {

@@ -6,13 +6,19 @@ internal static class ToastTemplates
     public const float Width = 600f;
     public const float Height = 46f;
     /// <summary>
-    /// The toasts' own place: the newest at the foot of the pages, just above the strip of the save-failure banner,
-    /// older ones above it, never up to the boss panel, whose name, reduction and defeat banner stay readable. The
-    /// pages' foot is where the layout in force has it: under the boss panel in portrait, on the page side in landscape.
+    /// The toasts' own place: the newest just above the boss's bar, the one before above it, both below where a defeat's
+    /// banner comes and far from the boss's name and reduction. The boss panel holds no button (a press on the boss goes
+    /// through a toast), so a toast never hides one of the pages' buttons, as one at the pages' foot hid the workshop's
+    /// 升级; in landscape the bar sinks with the taller panel's foot and the toasts with it.
     /// </summary>
-    public static readonly Spot BoxSpot = ScreenPlan.OverPagesFoot(0, 90);
-    /// <summary>How many toasts show at once in that place; older ones wait out of sight for their turn to leave.</summary>
-    public const int MaxShown = 6;
+    public static readonly Spot BoxSpot = new(
+        new(ScreenPlan.BossCentre.Portrait.X, ScreenPlan.BossCentre.Portrait.Y + OverTheBar),
+        new(ScreenPlan.BossCentre.Landscape.X, ScreenPlan.BossCentre.Landscape.Y + OverTheBar - ScreenPlan.BossAreaGrowth));
+
+    /// <summary>The newest toast's middle below the boss panel's middle: its foot just clear of the bar's top, 152 below.</summary>
+    private const float OverTheBar = -128f;
+    /// <summary>How many toasts show at once in that place, between the bar and the banner; older ones wait out of sight for their turn to leave.</summary>
+    public const int MaxShown = 2;
 
     public static GameObject BuildBox()
     {
