@@ -21,7 +21,8 @@ public readonly record struct Goal(GoalKind Kind, int Target, BigInteger Missing
 /// The choice of the goal line: the next hero when its price is within about ten minutes of income, else the nearest
 /// level that unlocks a skill of an owned hero within the same reach, else the boss standing, else — once the boss
 /// would take more than half an hour and the reduction a reborn would make permanent is at least the one already
-/// permanent — the reborn. The pace is the damage per second of the last moments; gold comes with damage, through
+/// permanent — the reborn; a boss further than half an hour with no reborn that pays gives way to the nearest
+/// purchase, however far. The pace is the damage per second of the last moments; gold comes with damage, through
 /// the same gain as every hit's.
 /// </summary>
 public static class Goals
@@ -41,26 +42,40 @@ public static class Goals
         if (damagePerSecond.Sign < 0) damagePerSecond = BigInteger.Zero;
         var income = GameControl.GameDataGold(damagePerSecond);
         var gold = BigInteger.Max(GameRecord.gold, BigInteger.Zero);
-        return NextHero(gold, income) ?? NextSkill(gold, income) ?? NextBoss(damagePerSecond, out var reborn) ?? reborn;
+        var goal = NextHero(gold, income, true) ?? NextSkill(gold, income, true) ?? NextBoss(damagePerSecond, out var reborn) ?? reborn;
+        // A boss months away at today's pace is no goal in sight, least of all for a new game: the pace grows by
+        // buying, so the nearest purchase is the goal until the boss comes within reach.
+        if (goal.Kind == GoalKind.Boss && goal.Seconds is not (<= BossPatienceSeconds) && NearestPurchase(gold, income) is { } purchase)
+            return purchase;
+        return goal;
     }
 
-    /// <summary>The first hero of the list, bought with gold and not owned, when its price is within reach.</summary>
-    private static Goal? NextHero(BigInteger gold, BigInteger income)
+    /// <summary>The next hero or the skill level, whichever costs less, however far off.</summary>
+    private static Goal? NearestPurchase(BigInteger gold, BigInteger income)
+    {
+        var hero = NextHero(gold, income, false);
+        var skill = NextSkill(gold, income, false);
+        if (hero is not { } h) return skill;
+        return skill is { } k && k.Missing < h.Missing ? k : h;
+    }
+
+    /// <summary>The first hero of the list, bought with gold and not owned, when its price is within reach (or at all, without <paramref name="inReach"/>).</summary>
+    private static Goal? NextHero(BigInteger gold, BigInteger income, bool inReach)
     {
         foreach (var hero in GameRecord.Roster())
         {
             if (hero.lv >= 1 || hero.SoldInShop) continue;
             if (HeroMgr.GetInfo(hero.Id) is not { } row) continue;
             var missing = BigInteger.Max(row.price - gold, BigInteger.Zero);
-            if (!WithinReach(missing, income)) return null;
+            if (inReach && !WithinReach(missing, income)) return null;
             var text = Prefix + "招募" + row.name + (missing.IsZero ? " 现在就能招募" : " 还差 " + Amount(missing) + " 金币");
             return new Goal(GoalKind.Hero, hero.Id, missing, SecondsFor(missing, income), text);
         }
         return null;
     }
 
-    /// <summary>The skill of an owned hero whose level costs the least gold to reach, when that is within reach.</summary>
-    private static Goal? NextSkill(BigInteger gold, BigInteger income)
+    /// <summary>The skill of an owned hero whose level costs the least gold to reach, when that is within reach (or at all, without <paramref name="inReach"/>).</summary>
+    private static Goal? NextSkill(BigInteger gold, BigInteger income, bool inReach)
     {
         Goal? best = null;
         foreach (var hero in GameRecord.Roster())
@@ -70,7 +85,7 @@ public static class Goals
             if (skill == null || skill.levelNeed - hero.lv > SkillLevelsLooked) continue;
             var cost = LevelsCost(row.atk, HeroUpgrade.Hardness(hero), hero.lv, skill.levelNeed, GameRecord.rb_weapon17);
             var missing = BigInteger.Max(cost - gold, BigInteger.Zero);
-            if (!WithinReach(missing, income) || best is { } b && b.Missing <= missing) continue;
+            if (inReach && !WithinReach(missing, income) || best is { } b && b.Missing <= missing) continue;
             var text = Prefix + row.name + "升到" + skill.levelNeed.ToString(CultureInfo.InvariantCulture) + "级解锁" + skill.name
                 + (missing.IsZero ? " 现在就能升级" : " 还差 " + Amount(missing) + " 金币");
             best = new Goal(GoalKind.Skill, skill.id, missing, SecondsFor(missing, income), text);

@@ -11,8 +11,10 @@ public class GoalTests
     private const string NewGame = "gold=0;hero1010_lv=1;bossId=1001;bossHp=20000000";
 
     [Theory]
-    // Nothing earned yet: no purchase is within reach, so the boss, with what it still takes.
-    [InlineData("new game", NewGame, 0, "下一目标：击败小妖精 还差 20,000,000 点伤害", 0)]
+    // Nothing earned yet: the boss would take for ever, so the nearest purchase, however far.
+    [InlineData("new game", NewGame, 0, "下一目标：招募甘宁 还差 1,500 金币", 0)]
+    // Every gold hero owned and no skill within 60 levels: the boss, with what it still takes.
+    [InlineData("nothing left to buy", "gold=0;bossId=1001;bossHp=20000000;hero1010_lv=1000;hero1020_lv=1000;hero1030_lv=1000;hero1040_lv=1000;hero1050_lv=1000;hero1060_lv=1000;hero1070_lv=1000;hero1080_lv=1000;hero1090_lv=1000;hero1100_lv=1000;hero1110_lv=1000;hero1120_lv=1000;hero1130_lv=1000;hero1140_lv=1000;hero1150_lv=1000;hero1160_lv=1000;hero1170_lv=1000;hero1180_lv=1000;hero1190_lv=1000;hero1200_lv=1000;hero1210_lv=1000;hero1220_lv=1000;hero1230_lv=1000;hero1240_lv=1000;hero1250_lv=1000;hero1260_lv=1000;hero1270_lv=1000;hero1280_lv=1000;hero1290_lv=1000;hero1300_lv=1000;hero1310_lv=1000", 0, "下一目标：击败小妖精 还差 20,000,000 点伤害", 0)]
     // 10 a second earns 6000 in ten minutes: 甘宁's missing 1460 is within reach.
     [InlineData("first hero within reach", NewGame + ";gold=40", 10, "下一目标：招募甘宁 还差 1,460 金币", 146)]
     [InlineData("first hero payable", NewGame + ";gold=1500", 0, "下一目标：招募甘宁 现在就能招募", 0)]
@@ -22,8 +24,8 @@ public class GoalTests
     [InlineData("a skill one level away", NewGame + ";hero1010_lv=30;hero1020_lv=9", 30, "下一目标：甘宁升到10级解锁挥砍 还差 16,076 金币", 536)]
     // At 2 a second nothing is within reach; the boss would take 5 × 10^11 s, and the reborn would make 5 of reduction permanent, more than the 3 it has.
     [InlineData("a reborn that pays", NewGame + ";bossHp=1000000000000;rb_mangGuoReduce=3;rb_mangGuoReduceTemp=5", 2, "下一目标：转生 永久减价 +5", 0)]
-    // A reborn worth less than the reduction already kept waits: the boss, however long.
-    [InlineData("a reborn that does not pay yet", NewGame + ";bossHp=1000000000000;rb_mangGuoReduce=6;rb_mangGuoReduceTemp=5", 2, "下一目标：击败小妖精 约 999 天", 500000000000)]
+    // A reborn worth less than the reduction already kept waits; the boss would take 5 × 10^11 s: the nearest purchase, 1500 / 2 s.
+    [InlineData("a reborn that does not pay yet", NewGame + ";bossHp=1000000000000;rb_mangGuoReduce=6;rb_mangGuoReduceTemp=5", 2, "下一目标：招募甘宁 还差 1,500 金币", 750)]
     // Paying as it is, but the boss falls within half an hour: the boss first.
     [InlineData("a reborn behind a boss soon down", NewGame + ";bossHp=3400;rb_mangGuoReduce=3;rb_mangGuoReduceTemp=5", 2, "下一目标：击败小妖精 约 28 分钟", 1700)]
     public void TheGoalIsTheFirstOfHeroSkillBossRebornThatIsInSight(string what, string record, int damagePerSecond, string text, double seconds)
