@@ -14,7 +14,7 @@ public sealed class Affordability : Component
     /// <summary>How long the pulse of a newly payable button lasts, and how much it grows at its height.</summary>
     public const float PulseSeconds = 0.7f, PulseGrowth = 0.12f;
 
-    public static readonly Color MutedButton = Color.Rgb(0x5B4B4E);
+    public static readonly Color MutedButton = Color.Rgb(0x3A3033);
     public static readonly Color MutedOutline = Color.Rgb(0x8A7A70);
     public static readonly Color MutedLabel = Color.Rgb(0xB9A98E);
     /// <summary>The price the player lacks: a clear red that reads on the muted button.</summary>

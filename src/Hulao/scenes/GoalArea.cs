@@ -21,6 +21,8 @@ internal static class GoalArea
         line.RaycastTarget = false;
         var goal = band.GameObject.AddComponent<GoalLine>();
         goal.Line = line;
+        goal.Fade = band.GameObject.AddComponent<CanvasGroup>();
+        goal.Fade.BlocksRaycasts = false;
         return goal;
     }
 }

@@ -162,7 +162,8 @@ internal sealed class HeroInfoLook : Component
     public Text? Crystals;
     public readonly List<ButtonParts> Buttons = new();
 
-    private static readonly Color Dimmed = Color.Rgb(0xB8AE9C);
+    // Greyed, not darkened: the tile's titles, gains and red price must still read on it.
+    private static readonly Color Dimmed = Color.Rgb(0xE6E0D4);
 
     protected internal override void Update()
     {

@@ -41,6 +41,23 @@ public class GoalTests
     }
 
     [Fact]
+    public void TheLineGivesWayToAToastShownOverItAndComesBackAfter()
+    {
+        var game = GameFixture.SavedGame();
+        // Past the toasts of the start.
+        game.Host.Run(6f);
+        var band = game.Find("Canvas/GoalLine").GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, band.Alpha);
+
+        Hulao.UI.MessageBoxV2.AddMessage("等级提升：10", 2f);
+        game.Host.Run(0.5f);
+        Assert.Equal(0f, band.Alpha);
+
+        game.Host.Run(4f);
+        Assert.Equal(1f, band.Alpha);
+    }
+
+    [Fact]
     public void BuyingTheGoalMovesTheLineOnInTheSameFrame()
     {
         var game = GameFixture.SavedGame();

@@ -56,12 +56,15 @@ public class ContrastTests
     public void EachOfTheThemesTextColoursReadsOnItsSurface(string pair, Color text, Color surface)
         => Assert.True(Contrast(text, surface) >= 4.5, $"{pair}: {Contrast(text, surface):F2}:1");
 
-    [Fact]
-    public void EveryTextOfTheLateGameReadsOnWhatIsUnderIt()
+    [Theory]
+    [InlineData(40)]
+    // Nothing payable: every buy button muted, every tile of the upgrade panel dimmed, their prices in red.
+    [InlineData(-1)]
+    public void EveryTextOfTheLateGameReadsOnWhatIsUnderIt(int goldExponent)
     {
         var game = GameFixture.AllHeroesOwned(7);
         Hulao.State.GameRecord.Hero(1010)!.lv = 1;
-        Hulao.State.GameRecord.gold = System.Numerics.BigInteger.Pow(10, 40);
+        Hulao.State.GameRecord.gold = goldExponent < 0 ? System.Numerics.BigInteger.Zero : System.Numerics.BigInteger.Pow(10, goldExponent);
         game.Host.Frames(70);
         game.Hero(1020).onBtnClickHero();
         game.Host.Frames(2);
@@ -70,8 +73,6 @@ public class ContrastTests
             foreach (var text in Texts(root))
             {
                 var surface = Surface(text);
-                // An unpayable button's muted look is that of a control that cannot act now, which the rule leaves aside.
-                if (surface == Hulao.Scenes.Affordability.MutedButton || surface == Color.Rgb(0xB8AE9C)) continue;
                 var px = text.FontSize * Math.Abs(text.GameObject.WorldScale.Y) * 0.75f;
                 var needed = px >= 24 || (text.Bold && px >= 18.7f) ? 3.0 : 4.5;
                 var colours = new HashSet<Color> { text.Color with { A = 1 } };
