@@ -23,6 +23,8 @@ public static class Theme
     public static readonly Color Azure = Color.Rgb(0x2C63A8);
     public static readonly Color Violet = Color.Rgb(0x7A4BB0);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.5f);         // dialog backdrop at full fade
+    /// <summary>The soft ink and the red as they read on the darker parchment of rows and cards not yet reached or chosen.</summary>
+    public static readonly Color InkSoftOnShade = Readable(InkSoft, CardShade), VermilionOnShade = Readable(Vermilion, CardShade);
 
     /// <summary>Attribute colours: strength, agility, intelligence.</summary>
     public static readonly Color Strength = Color.Rgb(0xC8372D);

@@ -9,6 +9,7 @@ namespace Hulao.UI;
 /// </summary>
 public sealed class AchievementsView : Component
 {
+
     public const string DialogName = "Achievements";
     public const string RowName = "Row";
 
@@ -73,8 +74,9 @@ public sealed class AchievementsView : Component
                 back.Color = reached ? Scenes.Theme.Card : Scenes.Theme.CardShade;
                 back.Outline = reached ? Scenes.Theme.Gold : null;
             }
-            if (row.FindChild("Name")?.GetComponent<Text>() is { } name) name.Color = reached ? Scenes.Theme.Ink : Scenes.Theme.InkSoft;
-            if (row.FindChild("State")?.GetComponent<Text>() is { } state) state.Color = reached ? Scenes.Theme.Jade : Scenes.Theme.InkSoft;
+            if (row.FindChild("Name")?.GetComponent<Text>() is { } name) name.Color = reached ? Scenes.Theme.Ink : Scenes.Theme.InkSoftOnShade;
+            if (row.FindChild("State")?.GetComponent<Text>() is { } state) state.Color = reached ? Scenes.Theme.Jade : Scenes.Theme.InkSoftOnShade;
+            if (row.FindChild("Bonus")?.GetComponent<Text>() is { } bonus) bonus.Color = reached ? Scenes.Theme.Vermilion : Scenes.Theme.VermilionOnShade;
         }
     }
 }

@@ -65,7 +65,7 @@ public sealed class AutomationSettings : Component
         if (hint != null)
         {
             hint.Value = unlocked ? hintText : LockedHint(needed, done);
-            hint.Color = unlocked ? Theme.InkSoft : Theme.Vermilion;
+            hint.Color = unlocked ? Theme.InkSoftOnShade : Theme.VermilionOnShade;
         }
         toggle.GameObject.FindChild("Box")?.SetActive(unlocked);
         locked?.SetActive(!unlocked);

@@ -88,6 +88,47 @@ public class ContrastTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
     }
 
+    [Fact]
+    public void EveryTextOfEveryDialogReadsOnWhatIsUnderIt()
+    {
+        var game = GameFixture.SavedGame();
+        var names = game.Engine.Resources.Paths.Where(p => p.StartsWith(Hulao.ComFunc.DialogPathPrefix, StringComparison.Ordinal))
+            .Select(p => p[Hulao.ComFunc.DialogPathPrefix.Length..]).Order().ToList();
+        Assert.NotEmpty(names);
+        var problems = new List<string>();
+        foreach (var name in names)
+        {
+            Hulao.ComFunc.DialogShow(name);
+            game.Host.Run(0.6f);
+            var dialog = game.Find("Canvas").FindChild(name);
+            Assert.True(dialog != null, name + " did not open");
+            foreach (var text in Texts(dialog!))
+                problems.AddRange(Unreadable(text));
+            GameObject.Destroy(dialog);
+            game.Host.Frames(2);
+        }
+        // One line for each pair of colours that falls short, with the first text that showed it.
+        var pairs = problems.GroupBy(p => p[(p.LastIndexOf("\": ", StringComparison.Ordinal) + 3)..]).Select(g => $"{g.Count()}× {g.First()}");
+        Assert.True(problems.Count == 0, string.Join("\n", pairs));
+    }
+
+    /// <summary>The lines saying how each colour of <paramref name="text"/> falls short on what is under it; none when it reads.</summary>
+    private static IEnumerable<string> Unreadable(Text text)
+    {
+        var surface = Surface(text);
+        var px = text.FontSize * Math.Abs(text.GameObject.WorldScale.Y) * 0.75f;
+        var needed = px >= 24 || (text.Bold && px >= 18.7f) ? 3.0 : 4.5;
+        var colours = new HashSet<Color> { text.Color with { A = 1 } };
+        if (text.RichText)
+            foreach (var c in RichText.Parse(text.Value, true))
+                if (c.Color is { } tag) colours.Add(tag with { A = 1 });
+        foreach (var colour in colours)
+        {
+            var ratio = Contrast(colour, surface);
+            if (ratio < needed) yield return $"{text.GameObject.Path} \"{text.Value}\": {Hex(colour)} on {Hex(surface)} is {ratio:F2}:1, below {needed}:1";
+        }
+    }
+
     private static string Hex(Color c) => $"#{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}";
 
     /// <summary>Every text of the tree with something to say, floating-text templates included: they are what their copies look like.</summary>

@@ -64,7 +64,7 @@ public static class DisplayPrefsDialog
 
         UiTemplates.MakeText(row, "Label", label, new Vector2(170, 60), Theme.BodySize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true)
             .GameObject.At(-175, 0);
-        var shown = UiTemplates.MakeText(row, "Sample", sample, new Vector2(260, 60), Theme.BodySize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        var shown = UiTemplates.MakeText(row, "Sample", sample, new Vector2(260, 60), Theme.BodySize, Theme.InkSoftOnShade, TextAnchor.MiddleLeft);
         shown.Wrap = false;
         shown.GameObject.At(45, 0);
         var box = UiTemplates.MakePanel(row, "Box", new Vector2(48, 48), Theme.Panel, 24f, Theme.Gold, catchesPointer: false).GameObject.At(236, 0);

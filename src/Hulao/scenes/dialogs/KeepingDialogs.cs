@@ -16,10 +16,10 @@ public static class KeepingDialogs
         var when = UiTemplates.MakeText(row, "When", "", new Vector2(260, 40), Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         when.Wrap = false;
         when.GameObject.At(-155, 24);
-        var reason = UiTemplates.MakeText(row, "Reason", "", new Vector2(150, 40), Theme.SmallSize, Theme.Vermilion, TextAnchor.MiddleLeft, bold: true);
+        var reason = UiTemplates.MakeText(row, "Reason", "", new Vector2(150, 40), Theme.SmallSize, Theme.VermilionOnShade, TextAnchor.MiddleLeft, bold: true);
         reason.Wrap = false;
         reason.GameObject.At(70, 24);
-        var summary = UiTemplates.MakeText(row, "Summary", "", new Vector2(440, 40), Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        var summary = UiTemplates.MakeText(row, "Summary", "", new Vector2(440, 40), Theme.SmallSize, Theme.InkSoftOnShade, TextAnchor.MiddleLeft);
         summary.Wrap = false;
         summary.ShrinkToFit = true;
         summary.GameObject.At(-65, -22);
@@ -65,7 +65,7 @@ public static class KeepingDialogs
                 .GameObject.At(0, top - rowHeight / 2 - i * rowHeight);
             UiTemplates.MakeText(row, "Label", PlayStatsView.CounterLabels[i], new Vector2(200, 48), Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true)
                 .GameObject.At(-175, 0);
-            var value = UiTemplates.MakeText(row, "Value", "", new Vector2(340, 48), Theme.BodySize, Theme.Vermilion, TextAnchor.MiddleRight, bold: true);
+            var value = UiTemplates.MakeText(row, "Value", "", new Vector2(340, 48), Theme.BodySize, Theme.VermilionOnShade, TextAnchor.MiddleRight, bold: true);
             value.Wrap = false;
             value.ShrinkToFit = true;
             value.GameObject.At(105, 0);

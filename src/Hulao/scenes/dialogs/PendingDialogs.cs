@@ -34,7 +34,7 @@ internal static class PendingDialogs
         picture.RaycastTarget = false;
         UiTemplates.MakeText(row, "Name", "", new Vector2(180, 50), Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true).GameObject.At(-135, 0);
         UiTemplates.MakeText(row, "Damage", "", new Vector2(220, 50), Theme.BodySize, Theme.Ink).GameObject.At(80, 0);
-        UiTemplates.MakeText(row, "Perc", "", new Vector2(110, 50), Theme.BodySize, Theme.Vermilion, TextAnchor.MiddleRight, bold: true).GameObject.At(235, 0);
+        UiTemplates.MakeText(row, "Perc", "", new Vector2(110, 50), Theme.BodySize, Theme.VermilionOnShade, TextAnchor.MiddleRight, bold: true).GameObject.At(235, 0);
         row.SetActive(false);
 
         UiTemplates.DamageRankingSetup?.Invoke(panel);

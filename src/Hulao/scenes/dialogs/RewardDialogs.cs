@@ -30,7 +30,8 @@ internal static class RewardDialogs
             var badge = UiTemplates.MakePanel(card, "Badge", new Vector2(64, 64), day.Crystals > 0 ? Theme.Violet : Mango, 32f,
                 Theme.Ink.WithAlpha(0.4f), catchesPointer: false).GameObject.At(0, 18);
             badge.GetComponent<Image>()!.Shape = ImageShape.Circle;
-            UiTemplates.MakeText(badge, "Mark", day.Crystals > 0 ? "晶" : "果", new Vector2(60, 60), Theme.BodySize, Theme.TextLight, bold: true);
+            UiTemplates.MakeText(badge, "Mark", day.Crystals > 0 ? "晶" : "果", new Vector2(60, 60), Theme.BodySize,
+                UiTemplates.LabelColourOn(day.Crystals > 0 ? Theme.Violet : Mango), bold: true);
             UiTemplates.MakeText(card, "Reward", day.Label, new Vector2(126, 30), Theme.SmallSize, Theme.Ink).GameObject.At(0, -32);
             var button = UiTemplates.MakeButton(card, "Btn", DailyReward.WaitingLabel, new Vector2(116, 46), Theme.Vermilion, Theme.SmallSize);
             button.GameObject.At(0, -74);
