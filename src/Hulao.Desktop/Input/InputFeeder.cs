@@ -34,6 +34,7 @@ internal sealed class InputFeeder
     private readonly List<MouseButtonEvent> _buffer = new();
     private readonly StringBuilder _typed = new();
     private readonly HashSet<int> _queued = new();
+    private readonly PasteReader _paste = new();
 
     public InputFeeder()
     {
@@ -88,7 +89,8 @@ internal sealed class InputFeeder
             if (cp is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
         // Ctrl+V pastes as if typed; the field drops line breaks and what is past its limit.
         if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
-            _typed.Append(Raylib.GetClipboardText_() ?? "");
+            _paste.Ask(Clipboard.Current);
+        _typed.Append(_paste.Take());
         input.TypedText = _typed.ToString();
     }
 }
