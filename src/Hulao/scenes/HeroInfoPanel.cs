@@ -83,9 +83,10 @@ internal static class HeroInfoPanel
         var cost = Build.LeftLabel(o, "Cost", "", left + 17, -44, inner - 17, 34, Theme.BodySize - 2, Theme.Ink, bold: true);
         // A pill on the button's top edge while a press buys ten steps: "×10", or how many of them the gold covers;
         // with MAX, how many steps the gold reaches ("MAX 37").
-        var times = Build.Panel(o, "Times", ButtonWidth / 2 - 42, ButtonHeight / 2, 78, 24, Theme.Vermilion, 12, Theme.Gold);
+        var times = Build.Panel(o, "Times", ButtonWidth / 2 - 49, ButtonHeight / 2, 92, 28, Theme.Vermilion, 14, Theme.Gold);
         times.RaycastTarget = false;
-        var timesLabel = Build.Label(times.GameObject, "Text", "×10", 0, 0, 74, 22, 16, Theme.TextLight, bold: true);
+        // 18 units stay above the smallest window's floor for text; "MAX 405" takes most of the pill at that size.
+        var timesLabel = Build.Label(times.GameObject, "Text", "×10", 0, 0, 88, 26, 18, Theme.TextLight, bold: true);
         timesLabel.Wrap = false;
         timesLabel.ShrinkToFit = true;
         times.GameObject.SetActive(false);

@@ -122,7 +122,8 @@ internal static class WorkshopPage
         cost.Shadow = Theme.Ink;
         control.UpCost = cost.GameObject;
         control.UpCostText = Build.LeftLabel(box, "UpCostText", "金币", left + 256, -18, 70, 36, Theme.BodySize, Theme.TextLight).GameObject;
-        var affordable = Build.LeftLabel(box, "Affordable", "", left + 256, 30, 100, 30, Theme.SmallSize - 2, Theme.TextDim);
+        // Right of the longest "升级 能量工坊 需要：", left of the multiplier.
+        var affordable = Build.LeftLabel(box, "Affordable", "", left + 236, 30, 128, 30, Theme.SmallSize, Theme.TextDim);
 
         var multiplier = Build.Button(box, "BtnUpTimes", "×1", 108, 0, 100, 64, Theme.Azure, Theme.BodySize + 2);
         var multiplierLabel = multiplier.GameObject.FindChild("Text")!;
@@ -171,7 +172,7 @@ internal sealed class WorkshopLook : Component
         if (UpButton != null) UpButton.Color = some ? Theme.Vermilion : Dimmed;
         if (Cost != null) Cost.Color = all ? Theme.Gold : some ? Color.Rgb(0xF29E38) : Color.Rgb(0xE0564A);
         if (Affordable != null)
-            Affordable.Value = run ? "可升 " + Control.upTimesTrue.ToString(Inv) + " 级" : "";
+            Affordable.Value = run ? "可升" + ComFunc.ShortForm(Control.upTimesTrue) + "级" : "";
     }
 }
 

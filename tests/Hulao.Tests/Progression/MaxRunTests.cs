@@ -220,7 +220,7 @@ public class MaxRunTests
         Setup("gold=300");
         for (int i = 0; i < 3; i++) Workshops.OnBtnUpAdjust(WorkshopToggle);
         _game.Host.Frame();
-        Assert.Equal(("265", "可升 5 级"), (TextOf(Workshops.GameObject.Find("UpgradeBox/UpCost")), TextOf(Workshops.GameObject.Find("UpgradeBox/Affordable"))));
+        Assert.Equal(("265", "可升5级"), (TextOf(Workshops.GameObject.Find("UpgradeBox/UpCost")), TextOf(Workshops.GameObject.Find("UpgradeBox/Affordable"))));
     }
 }
 

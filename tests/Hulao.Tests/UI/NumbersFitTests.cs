@@ -75,6 +75,7 @@ public class NumbersFitTests
     [InlineData("late game")]
     [InlineData("new save")]
     [InlineData("upgrade panels")]
+    [InlineData("multipliers at MAX")]
     [InlineData("dialogs")]
     [InlineData("boss skills")]
     [InlineData("late game in landscape")]
@@ -137,6 +138,31 @@ public class NumbersFitTests
                     Check(new[] { game.Hero(hero.id).HeroInfo! }, "the panel of " + hero.name);
                     game.Hero(hero.id).onBtnClickHero();
                 }
+                break;
+            }
+            case "multipliers at MAX":
+            {
+                var game = LateGame();
+                void Press(Key key)
+                {
+                    game.Engine.Input.KeysDown.Add(key);
+                    game.Host.Frame();
+                }
+                // ×1 → ×10 → MAX on the hero panels, ×1 → ×10 → ×100 → MAX on the workshops: the pills and counts of MAX.
+                foreach (var hero in HeroMgr.mHeroList.Take(3))
+                {
+                    game.Hero(hero.id).onBtnClickHero();
+                    game.Host.Frames(2);
+                    Press(Key.Tab);
+                    Press(Key.Tab);
+                    game.Host.Frames(2);
+                    Check(new[] { game.Hero(hero.id).HeroInfo! }, "the MAX panel of " + hero.name);
+                    game.Hero(hero.id).onBtnClickHero();
+                }
+                Press(Key.Digit2);
+                for (int i = 0; i < 3; i++) Press(Key.Tab);
+                game.Host.Frames(2);
+                CheckAll(game, "the workshops at MAX");
                 break;
             }
             case "dialogs":
