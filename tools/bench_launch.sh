@@ -10,7 +10,7 @@ runs=$1; shift
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 names=(); commands=()
-for spec in "$@"; do names+=("${spec%%=*}"); commands+=("${spec#*=}"); done
+for way in "$@"; do names+=("${way%%=*}"); commands+=("${way#*=}"); done
 
 for ((r = 1; r <= runs; r++)); do
   for i in "${!names[@]}"; do

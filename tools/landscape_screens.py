@@ -17,6 +17,9 @@ import tempfile
 import time
 import zlib
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import game_window  # noqa: E402
+
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), ".."))
 BIN = os.path.join("bin", "Debug", "net10.0")
 GAME = os.path.join(ROOT, "src", "Hulao.Desktop", BIN, "Hulao.Desktop.dll")
@@ -125,12 +128,7 @@ class Run:
                 f.write(settings)
         cmd = ["dotnet", GAME, "--scene", "Main", "--data-dir", self.folder, "--no-audio", "--frames", str(frames), *args]
         proc = subprocess.Popen(cmd, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        window = None
-        deadline = time.time() + 30
-        while window is None and time.time() < deadline and proc.poll() is None:
-            found = subprocess.run(["xdotool", "search", "--pid", str(proc.pid), "--name", "虎牢关"], capture_output=True, text=True)
-            window = found.stdout.split()[0] if found.stdout.split() else None
-            time.sleep(0.2)
+        window = game_window.find_window(proc, 30)
         time.sleep(2.5)
         for action in actions:
             if proc.poll() is not None:
@@ -139,24 +137,19 @@ class Run:
             if kind == "wait":
                 time.sleep(action[1])
             elif kind == "key":
-                subprocess.run(["xdotool", "key", "--window", window, action[1]])
+                game_window.key(window, action[1])
                 time.sleep(0.6)
             elif kind == "click":
-                x, y = action[1]
-                subprocess.run(["xdotool", "mousemove", "--window", window, str(x), str(y), "click", "1"])
+                game_window.click(window, *action[1])
                 time.sleep(0.8)
             elif kind == "wheel":
-                x, y = action[1]
-                subprocess.run(["xdotool", "mousemove", "--window", window, str(x), str(y)])
-                for _ in range(action[2]):
-                    subprocess.run(["xdotool", "click", "5"])
-                    time.sleep(0.05)
+                game_window.wheel(window, *action[1], action[2])
                 time.sleep(0.6)
             elif kind == "size":
-                subprocess.run(["xdotool", "windowsize", window, str(action[1]), str(action[2])])
+                game_window.resize(window, action[1], action[2])
                 time.sleep(1.0)
             elif kind == "shot":
-                subprocess.run(["xdotool", "key", "--window", window, "F12"])
+                game_window.key(window, "F12")
                 # The toast that says where the picture went is in the next picture, not this one.
                 time.sleep(1.2)
         proc.terminate()

@@ -20,6 +20,9 @@ import tempfile
 import time
 import zlib
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import game_window  # noqa: E402
+
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), ".."))
 # HULAO_GAME names another build to drive (an older one, to compare).
 GAME = os.environ.get("HULAO_GAME") or os.path.join(ROOT, "src", "Hulao.Desktop", "bin", "Release", "net10.0", "Hulao.Desktop.dll")
@@ -49,12 +52,7 @@ class Run:
             cmd.append("--measure")
         before = set(self.pictures())
         proc = subprocess.Popen(cmd, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
-        window = None
-        deadline = time.time() + 20
-        while window is None and time.time() < deadline and proc.poll() is None:
-            found = subprocess.run(["xdotool", "search", "--pid", str(proc.pid), "--name", "虎牢关"], capture_output=True, text=True)
-            window = found.stdout.split()[0] if found.stdout.split() else None
-            time.sleep(0.2)
+        window = game_window.find_window(proc, 20)
         time.sleep(1.5)
         for action in actions:
             if proc.poll() is not None:
@@ -63,13 +61,13 @@ class Run:
             if kind == "wait":
                 time.sleep(action[1])
             elif kind == "key":
-                subprocess.run(["xdotool", "key", "--window", window, action[1]])
+                game_window.key(window, action[1])
                 time.sleep(0.4)
             elif kind == "click":
-                subprocess.run(["xdotool", "mousemove", "--window", window, str(action[1]), str(action[2]), "click", "1"])
+                game_window.click(window, action[1], action[2])
                 time.sleep(0.5)
             elif kind == "shot":
-                subprocess.run(["xdotool", "key", "--window", window, "F12"])
+                game_window.key(window, "F12")
                 time.sleep(0.8)
             elif kind == "clip":
                 clip(action[1])

@@ -57,16 +57,7 @@ public class MaxWorkshopBenchmarks
     public int Level { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        var scene = new ProgressionScene();
-        _panel = scene.Workshops;
-        GameControl.SetSaveData("shuZhiLv", Level);
-        GameControl.SetSaveData("rb_weapon18", 7);
-        GameControl.SetSaveData("gold", BigInteger.Pow(10, 200));
-        var label = _panel.GameObject.Find("UpgradeBox/BtnUpTimes/Text")!;
-        for (int i = 0; i < 3; i++) _panel.OnBtnUpAdjust(label);
-    }
+    public void Setup() => _panel = ProgressionScene.BranchWorkshop(Level, 3);
 
     [Benchmark]
     public int PreviewOfMax()

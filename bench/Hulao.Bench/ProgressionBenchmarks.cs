@@ -27,6 +27,21 @@ internal sealed class ProgressionScene
     public Hulao.Loop.Main Main => Engine.FindObjectOfType<Hulao.Loop.Main>()!;
     public PropertyControl Workshops => Engine.FindObjectOfType<PropertyControl>()!;
     public HeroControl Hero(int heroId) => Main.heroObjs[HeroMgr.IndexOf(heroId)].GetComponent<HeroControl>()!;
+
+    /// <summary>
+    /// The workshop panel on the branch workshop at <paramref name="level"/>, weapon 18 at 7 and 10^200 gold, its
+    /// multiplier pressed <paramref name="presses"/> times (2: ×100, 3: MAX).
+    /// </summary>
+    public static PropertyControl BranchWorkshop(int level, int presses)
+    {
+        var panel = new ProgressionScene().Workshops;
+        GameControl.SetSaveData("shuZhiLv", level);
+        GameControl.SetSaveData("rb_weapon18", 7);
+        GameControl.SetSaveData("gold", BigInteger.Pow(10, 200));
+        var label = panel.GameObject.Find("UpgradeBox/BtnUpTimes/Text")!;
+        for (int i = 0; i < presses; i++) panel.OnBtnUpAdjust(label);
+        return panel;
+    }
 }
 
 /// <summary>
@@ -43,17 +58,7 @@ public class WorkshopPreviewBenchmarks
     public int Level { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        var scene = new ProgressionScene();
-        _panel = scene.Workshops;
-        GameControl.SetSaveData("shuZhiLv", Level);
-        GameControl.SetSaveData("rb_weapon18", 7);
-        GameControl.SetSaveData("gold", BigInteger.Pow(10, 200));
-        var label = _panel.GameObject.Find("UpgradeBox/BtnUpTimes/Text")!;
-        _panel.OnBtnUpAdjust(label);
-        _panel.OnBtnUpAdjust(label);
-    }
+    public void Setup() => _panel = ProgressionScene.BranchWorkshop(Level, 2);
 
     [Benchmark]
     public int PreviewOfAHundredLevels()

@@ -71,20 +71,7 @@ public class ContrastTests
         var problems = new List<string>();
         foreach (var root in game.Scene.Roots)
             foreach (var text in Texts(root))
-            {
-                var surface = Surface(text);
-                var px = text.FontSize * Math.Abs(text.GameObject.WorldScale.Y) * 0.75f;
-                var needed = px >= 24 || (text.Bold && px >= 18.7f) ? 3.0 : 4.5;
-                var colours = new HashSet<Color> { text.Color with { A = 1 } };
-                if (text.RichText)
-                    foreach (var c in RichText.Parse(text.Value, true))
-                        if (c.Color is { } tag) colours.Add(tag with { A = 1 });
-                foreach (var colour in colours)
-                {
-                    var ratio = Contrast(colour, surface);
-                    if (ratio < needed) problems.Add($"{text.GameObject.Path} \"{text.Value}\": {Hex(colour)} on {Hex(surface)} is {ratio:F2}:1, below {needed}:1");
-                }
-            }
+                problems.AddRange(Unreadable(text));
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
     }
 
